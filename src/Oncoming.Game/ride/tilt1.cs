@@ -1,0 +1,5 @@
+namespace Oncoming.Game;
+
+public partial class tilt1 : Behaviour
+{
+}

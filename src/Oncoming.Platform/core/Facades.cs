@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Oncoming.Platform;
+
+/// <summary>Time of the running world.</summary>
+public static class Time
+{
+    /// <summary>Scaled duration of this frame in seconds.</summary>
+    public static float deltaTime => Engine.Current.DeltaTime;
+    public static float unscaledDeltaTime => Engine.Current.UnscaledDeltaTime;
+    /// <summary>Game time since launch: the sum of scaled frame times (not reset by scene loads).</summary>
+    public static float time => Engine.Current.GameTime;
+    public static float realtimeSinceStartup => Engine.Current.RealTime;
+    public static float fixedDeltaTime { get => Engine.Current.FixedDeltaTime; set => Engine.Current.FixedDeltaTime = value; }
+    public static float timeScale { get => Engine.Current.TimeScale; set => Engine.Current.TimeScale = value; }
+    public static int frameCount => Engine.Current.FrameCount;
+}
+
+public static class Application
+{
+    /// <summary>Frames per second the game asks for; the desktop honours it, -1 is "as fast as the display".</summary>
+    public static int targetFrameRate { get => Engine.Current.TargetFrameRate; set => Engine.Current.TargetFrameRate = value; }
+    public static void Quit() => Engine.Current.RequestQuit();
+}
+
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+}
+
+public static class Screen
+{
+    public static int width => Engine.Current.ScreenWidth;
+    public static int height => Engine.Current.ScreenHeight;
+    /// <summary>Recorded; a desktop has no screen dimming to stop.</summary>
+    public static int sleepTimeout { get => Engine.Current.SleepTimeout; set => Engine.Current.SleepTimeout = value; }
+}
+
+public static class SceneManager
+{
+    public static void LoadScene(string name) => Engine.Current.LoadScene(name);
+    public static void LoadScene(int buildIndex) => Engine.Current.LoadScene(buildIndex);
+    public static int activeSceneBuildIndex => Engine.Current.ActiveSceneIndex;
+    public static string activeSceneName => Engine.Current.ActiveSceneName;
+}
+
+/// <summary>The debug log and its on/off switch.</summary>
+public static class Debug
+{
+    public static bool logEnabled { get => Engine.Current.LogEnabled; set => Engine.Current.LogEnabled = value; }
+    public static void Log(object message) => Engine.Current.Log(Text(message));
+    /// <summary>An error line: always written, whatever the switch.</summary>
+    public static void LogError(object message) => Engine.Current.Error(Text(message));
+
+    static string Text(object message) => message switch
+    {
+        null => "Null",
+        bool b => b ? "True" : "False",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => message.ToString(),
+    };
+}
+
+/// <summary>The master volume, 0..1.</summary>
+public static class AudioListener
+{
+    public static float volume { get => Engine.Current.MasterVolume; set => Engine.Current.MasterVolume = value; }
+}
+
+/// <summary>The shared random generator of the game.</summary>
+public static class GameRandom
+{
+    /// <summary>An integer from a to b, both included, uniformly.</summary>
+    public static int Integer(int a, int b) => Engine.Current.Random.Integer(a, b);
+    /// <summary>A float from 0 (included) to 1 (excluded).</summary>
+    public static float Value => Engine.Current.Random.Value();
+    public static float Range(float a, float b) => a + (b - a) * Engine.Current.Random.Value();
+}
+
+public sealed class SharedRandom
+{
+    System.Random rng = new();
+    public void Seed(int seed) => rng = new System.Random(seed);
+    public int Integer(int a, int b) => a > b ? a : rng.Next(a, b + 1);
+    public float Value() => (float)rng.NextDouble();
+}
+
+public enum KeyCode { None, Escape, P, F3, F11, Space, Return, A, D, LeftArrow, RightArrow }
+
+/// <summary>The player's input as the game reads it (pointer origin at the bottom-left corner).</summary>
+public static class Input
+{
+    public static bool GetMouseButtonDown(int button) => button == 0 && Engine.Current.Input.PointerDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && Engine.Current.Input.PointerUp;
+    public static bool GetMouseButton(int button) => button == 0 && Engine.Current.Input.PointerHeld;
+    public static Vector3 mousePosition { get { var p = Engine.Current.Input.PointerPosition; return new Vector3(p.X, p.Y, 0); } }
+    /// <summary>Device acceleration in units of g.</summary>
+    public static Vector3 acceleration => Engine.Current.Input.Acceleration;
+    public static float GetAxis(string axis) => Engine.Current.Input.GetAxis(axis);
+    public static bool GetKeyDown(KeyCode key) => Engine.Current.Input.KeyWentDown(key);
+}

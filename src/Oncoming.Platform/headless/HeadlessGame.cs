@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Oncoming.Platform.Headless;
+
+/// <summary>
+/// The game without a window: fixed frame steps, scripted input, everything it does recorded.
+/// Tests, the script runner and benchmarks drive the game through this.
+/// </summary>
+public sealed class HeadlessGame
+{
+    public readonly record struct LogLine(int Frame, float Time, string Text, bool Enabled);
+    public readonly record struct HostCallRecord(int Frame, string Method, string Argument);
+    public readonly record struct SoundRecord(int Frame, string Clip, string Object);
+
+    readonly List<LogLine> logs = new();
+    readonly List<string> errors = new();
+    readonly List<HostCallRecord> hostCalls = new();
+    readonly List<SoundRecord> sounds = new();
+    readonly List<string> scenes = new();
+    bool releaseNext;
+
+    public World World { get; }
+    public IRunState RunState { get; }
+    public IReadOnlyList<LogLine> Logs => logs;
+    public IReadOnlyList<string> Errors => errors;
+    public IReadOnlyList<HostCallRecord> HostCalls => hostCalls;
+    public IReadOnlyList<SoundRecord> Sounds => sounds;
+    /// <summary>Every scene loaded, in order, the first included.</summary>
+    public IReadOnlyList<string> Scenes => scenes;
+    public bool Quit => World.QuitRequested;
+
+    /// <summary>Starts the game. The run state is reset first, unless <paramref name="keepRunState"/> (a script set it up).</summary>
+    public HeadlessGame(BootOptions options, IRunState runState, bool keepRunState = false, Action<World> beforeStart = null)
+    {
+        RunState = runState;
+        if (!keepRunState) runState?.Reset();
+        var prior = options.BeforeStart;
+        options.BeforeStart = w =>
+        {
+            w.ThrowOnGameException = true;
+            w.Events.Log += (t, on) => logs.Add(new LogLine(w.FrameCount, w.GameTime, t, on));
+            w.Events.Error += t => errors.Add(t);
+            w.Events.HostCall += (m, a) => hostCalls.Add(new HostCallRecord(w.FrameCount, m, a));
+            w.Events.Sound += (c, o) => sounds.Add(new SoundRecord(w.FrameCount, c.name, o?.name));
+            w.Events.SceneLoaded += (n, i) => scenes.Add(n);
+            prior?.Invoke(w);
+            beforeStart?.Invoke(w);
+        };
+        World = GameBoot.Start(options);
+    }
+
+    public string Scene => World.ActiveSceneName;
+
+    /// <summary>Steps frames of <paramref name="dt"/> seconds of real time; stops early if the game quits.</summary>
+    public void Frames(int count, float dt = 0.04f)
+    {
+        for (int i = 0; i < count && !World.QuitRequested; i++) Frame(dt);
+    }
+
+    public void Frame(float dt = 0.04f)
+    {
+        bool release = releaseNext;
+        releaseNext = false;
+        if (release) World.Input.Release();
+        World.Frame(dt);
+    }
+
+    /// <summary>Steps 0.04 s frames until this much real time has passed.</summary>
+    public void Seconds(float seconds, float dt = 0.04f)
+    {
+        int n = (int)MathF.Round(seconds / dt);
+        Frames(n, dt);
+    }
+
+    /// <summary>The pointer goes down here in the next frame and up in the one after.</summary>
+    public void Tap(float x, float y) { World.Input.Press(new Vector2(x, y)); releaseNext = true; }
+
+    public void Hold(float x, float y) => World.Input.Press(new Vector2(x, y));
+    public void Release() => World.Input.Release();
+
+    /// <summary>The centre of the screen rectangle of the screen image on the active object of this name.</summary>
+    public Vector2 CentreOf(string objectName)
+    {
+        var o = World.Find(objectName) ?? throw new InvalidOperationException($"no active object \"{objectName}\"");
+        var img = o.GetComponent<ScreenImage>() ?? throw new InvalidOperationException($"\"{objectName}\" has no screen image");
+        var r = img.GetScreenRect();
+        return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+    }
+
+    public void TapElement(string objectName) { var c = CentreOf(objectName); Tap(c.X, c.Y); }
+
+    public void TapObject(string objectName) =>
+        World.QueueTap(World.Find(objectName) ?? throw new InvalidOperationException($"no active object \"{objectName}\""));
+
+    public void Key(KeyCode key) => World.Input.Key(key);
+    public void Axis(string axis, float value) => World.Input.SetAxis(axis, value);
+    public void Tilt(float x) => World.Input.Acceleration = new Vector3(x, World.Input.Acceleration.Y, World.Input.Acceleration.Z);
+    public void Host(string operation, string argument = null) => World.Host.Post(operation, argument);
+
+    /// <summary>Clicks the canvas button at this path under the host's receiver object (the ad manager).</summary>
+    public void Click(string path)
+    {
+        var root = World.Find(World.Host.ReceiverObjectName) ?? throw new InvalidOperationException($"no object \"{World.Host.ReceiverObjectName}\"");
+        var t = root.transform.Find(path) ?? throw new InvalidOperationException($"no \"{path}\" under \"{root.name}\"");
+        var b = t.gameObject.GetComponent<CanvasButton>() ?? throw new InvalidOperationException($"\"{path}\" is not a button");
+        b.Click();
+    }
+
+    public GameObject Find(string name) => World.Find(name);
+    public bool Logged(string text) => logs.Exists(l => l.Text == text);
+    public int LogCount(string text) => logs.Count(l => l.Text == text);
+    public int HostCallCount(string method) => hostCalls.Count(c => c.Method == method);
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Oncoming.Platform;
+
+/// <summary>
+/// Input for the coming frame, written by a backend, read by the game. Presses and keys that
+/// the backend reports between frames belong to the next frame and are cleared after it.
+/// </summary>
+public sealed class InputState
+{
+    readonly Dictionary<string, float> axes = new();
+    readonly HashSet<KeyCode> keysNext = new(), keysNow = new();
+    bool downNext, upNext;
+
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public Vector2 PointerPosition { get; set; }
+    public Vector3 Acceleration { get; set; }
+
+    /// <summary>The primary pointer goes down at this pixel in the coming frame.</summary>
+    public void Press(Vector2 at) { PointerPosition = at; downNext = true; }
+    /// <summary>The primary pointer goes up in the coming frame.</summary>
+    public void Release() => upNext = true;
+    public void Key(KeyCode key) => keysNext.Add(key);
+    public void SetAxis(string axis, float value) => axes[axis] = Math.Clamp(value, -1f, 1f);
+    public float GetAxis(string axis) => axes.TryGetValue(axis, out var v) ? v : 0f;
+    public bool KeyWentDown(KeyCode key) => keysNow.Contains(key);
+
+    internal void BeginFrame()
+    {
+        PointerDown = downNext; PointerUp = upNext;
+        if (downNext) PointerHeld = true;
+        downNext = upNext = false;
+        keysNow.Clear();
+        foreach (var k in keysNext) keysNow.Add(k);
+        keysNext.Clear();
+    }
+
+    internal void EndFrame()
+    {
+        if (PointerUp) PointerHeld = false;
+        PointerDown = PointerUp = false;
+    }
+}

@@ -1,0 +1,24 @@
+using Oncoming.Game;
+using Oncoming.Platform;
+using Oncoming.Platform.Headless;
+
+namespace Oncoming.Tests;
+
+/// <summary>Starts the real game headless for a test case, with fresh run state and a fresh store.</summary>
+public static class TestGame
+{
+    public static HeadlessGame Start(string scene = null, int width = 1280, int height = 720, int seed = 1,
+        PreferenceStore prefs = null, Action<PreferenceStore> setup = null, Action<World> beforeStart = null, bool keepRunState = false)
+    {
+        prefs ??= PreferenceStore.InMemory();
+        setup?.Invoke(prefs);
+        return new HeadlessGame(new BootOptions
+        {
+            ContentRoot = ContentRoot,
+            Width = width, Height = height, Seed = seed, Prefs = prefs, StartScene = scene,
+            ComponentAssemblies = new[] { typeof(RunState).Assembly },
+        }, RunState.Instance, keepRunState, beforeStart);
+    }
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+}
