@@ -79,7 +79,10 @@ public sealed class World
     // ---- time ----
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    public float GameTime { get; private set; }
+    double gameTime;
+    /// <summary>Game time since launch, summed in double precision so that waits land on the frame they name.</summary>
+    public double PreciseGameTime => gameTime;
+    public float GameTime => (float)gameTime;
     public float RealTime { get; private set; }
     public float FixedDeltaTime { get; set; } = 0.02f;
     public int FrameCount { get; private set; }
@@ -382,7 +385,7 @@ public sealed class World
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
         RealTime += realDelta;
         DeltaTime = UnscaledDeltaTime * timeScale;
-        GameTime += DeltaTime;
+        gameTime += (double)UnscaledDeltaTime * timeScale;
 
         RunPendingStarts();
         PhysicsSteps();

@@ -65,7 +65,7 @@ public sealed class RoutineRunner
             if (c.done) continue;
             if (c.owner.destroyed) { c.done = true; continue; }
             if (c.waitingFor != null && !c.waitingFor.done) continue;
-            if (world.GameTime + 1e-6 < c.resumeAt) continue;
+            if (world.PreciseGameTime + 1e-5 < c.resumeAt) continue;
             Step(c);
         }
         running.RemoveAll(static c => c.done);
@@ -89,7 +89,7 @@ public sealed class RoutineRunner
             if (!more) { c.stack.Pop(); continue; }
             switch (top.Current)
             {
-                case WaitForSeconds w: c.resumeAt = world.GameTime + w.seconds; return;
+                case WaitForSeconds w: c.resumeAt = world.PreciseGameTime + w.seconds; return;
                 case IEnumerator nested: c.stack.Push(nested); continue;
                 case Coroutine other: c.waitingFor = other; c.resumeAt = 0; return;
                 default: c.resumeAt = 0; return; // next frame

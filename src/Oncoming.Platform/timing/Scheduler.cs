@@ -25,7 +25,7 @@ public sealed class Scheduler
             world.Error($"{owner.GetType().Name} on \"{owner.name}\" has no operation named \"{name}\"");
             return;
         }
-        entries.Add(new Entry { owner = owner, name = name, op = op, due = world.GameTime + Math.Max(0f, delay), rate = rate });
+        entries.Add(new Entry { owner = owner, name = name, op = op, due = world.PreciseGameTime + Math.Max(0f, delay), rate = rate });
     }
 
     internal void Cancel(Behaviour owner, string name)
@@ -41,7 +41,7 @@ public sealed class Scheduler
     internal void Tick()
     {
         if (entries.Count == 0) return;
-        double now = world.GameTime + 1e-6;
+        double now = world.PreciseGameTime + 1e-5;
         due.Clear();
         for (int i = 0; i < entries.Count; i++)
         {
