@@ -174,6 +174,16 @@ public class ProbeTimer : Behaviour
         Fired.Add(("step 2", Time.frameCount));
     }
 
+    /// <summary>Starts <see cref="NextFrames"/> from the next per-frame call.</summary>
+    public bool startStepsInUpdate;
+
+    protected override void Update()
+    {
+        if (!startStepsInUpdate) return;
+        startStepsInUpdate = false;
+        StartCoroutine(NextFrames());
+    }
+
     public int Count(string what) => Fired.Count(f => f.what == what);
     public int FrameOf(string what) => Fired.First(f => f.what == what).frame;
 }
