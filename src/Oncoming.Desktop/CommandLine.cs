@@ -11,6 +11,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Oncoming — a motorbike game: dodge the oncoming traffic on an endless road.");
         root.Subcommands.Add(ScriptCommand());
+        root.Subcommands.Add(PrefsStressCommand.Create());
         root.SetAction(_ =>
         {
             Console.Error.WriteLine("the window is not built yet; run 'oncoming script FILE'");
