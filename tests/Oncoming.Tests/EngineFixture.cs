@@ -139,6 +139,23 @@ public class ProbeBomb : Behaviour
     protected internal override void OnTapped() => throw new InvalidOperationException("the bomb went off");
 }
 
+/// <summary>Fails as its scene is built.</summary>
+public class ProbeFuse : Behaviour
+{
+    protected override void Awake() => throw new InvalidOperationException("the fuse blew");
+}
+
+/// <summary>Answers the host messages "Echo" and "o" by writing what came to the log.</summary>
+public class ProbeReceiver : Behaviour, IHostMessageReceiver
+{
+    public bool ReceiveHostMessage(string operation, string argument)
+    {
+        if (operation is not ("Echo" or "o")) return false;
+        Debug.Log($"{operation}({argument ?? "none"})");
+        return true;
+    }
+}
+
 /// <summary>The "most recently created instance" pattern: a static set in Awake.</summary>
 public class ProbeSingleton : Behaviour
 {
