@@ -72,3 +72,36 @@ public class AdPlaybackTests
         Assert.False(AdPlayback.Hits(r, w / 2f, h / 2f));
     }
 }
+
+public class DesktopAdHostTests
+{
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Stand_in_host_answers_a_chosen_advert_and_the_game_resumes(bool skip, int expectedGrants)
+    {
+        var g = TestGame.Start("city");
+        g.Frame();
+        var host = new DesktopAdHost(g.World);
+        var console = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(console);
+        int granted = 0;
+        try
+        {
+            Oncoming.Game.AdEmpty.Instance.ShowRewardPanel("观看广告获取50万金币", () => granted++);
+            g.Click("CustomCanvas/Panel/RewardDialog/Button_Yes");
+        }
+        finally { Console.SetOut(before); }
+        Assert.Contains("[host] ADShowReward(Reward)", console.ToString());
+        Assert.True(host.Playback.AdvertPlaying);
+        Assert.Equal(0f, g.World.TimeScale);
+
+        if (skip) host.Playback.Skip();
+        else for (int i = 0; i < 110; i++) { host.Playback.Advance(0.04f); g.Frame(); }
+        g.Frame();
+        Assert.Equal(expectedGrants, granted);
+        Assert.Equal(1f, g.World.TimeScale);
+        Assert.False(host.Playback.AdvertPlaying);
+    }
+}

@@ -20,6 +20,9 @@ internal sealed class AdvertArt
         new(230, 57, 70, 255), new(29, 161, 242, 255), new(46, 204, 113, 255), new(155, 89, 182, 255), new(250, 250, 250, 255),
     };
 
+    // The countdown's texts, made once rather than every frame.
+    static readonly string[] Digits = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
+
     public void DrawAdvert(AdPlayback p)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -48,7 +51,7 @@ internal sealed class AdvertArt
         Raylib.DrawCircleV(centre, 38 * s, new Color(0, 0, 0, 150));
         float done = 1f - p.AdvertRemaining / AdPlayback.RewardSeconds;
         Raylib.DrawRing(centre, 30 * s, 36 * s, -90f, -90f + 360f * done, 48, Accent);
-        string n = p.Countdown.ToString();
+        string n = Digits[Math.Clamp(p.Countdown, 0, Digits.Length - 1)];
         int ns = (int)(34 * s);
         Raylib.DrawText(n, (int)(centre.X - Raylib.MeasureText(n, ns) / 2f), (int)(centre.Y - ns / 2f), ns, Color.White);
 
