@@ -94,11 +94,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         {
             var e = bodies[i];
             if (e.rigidbody != null) ApplySettings(e, all: false);
-            var t = e.transform;
-            if (t.Version == e.version) continue;
-            e.version = t.Version;
-            e.body.Position = t.Position;
-            e.body.Orientation = t.Rotation;
+            SyncPose(e);
         }
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -115,6 +111,15 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
                 QueueCollider(s.collider);
         }
         Flush();
+    }
+
+    static void SyncPose(BodyEntry e)
+    {
+        var t = e.transform;
+        if (t.Version == e.version) return;
+        e.version = t.Version;
+        e.body.Position = t.Position;
+        e.body.Orientation = t.Rotation;
     }
 
     void WriteBack()
@@ -510,6 +515,9 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         j.builtA = j.builtB = null;
         if (want)
         {
+            // The rest pose is where the objects are now, not where the bodies were last step.
+            SyncPose(own);
+            if (other != null) SyncPose(other);
             var t = j.transform;
             j.Build(Sim, a, b, t.TransformPoint(j.anchor), t.Rotation);
             j.builtA = a; j.builtB = b;
