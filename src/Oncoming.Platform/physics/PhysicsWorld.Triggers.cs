@@ -113,23 +113,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Do the two shapes overlap now, or did they meet somewhere along this step's motion?</summary>
     static bool Touching(ShapeEntry t, ShapeEntry o)
     {
+        // Boxes first: most candidates of a widened query are nowhere near.
+        var at = Swept(t); var ao = Swept(o);
+        if (JBoundingBox.Disjoint(at, ao)) return false;
         var bt = t.owner.body; var bo = o.owner.body;
         JQuaternion qt = bt.Orientation, qo = bo.Orientation;
         JVector pt = bt.Position, po = bo.Position;
         var st = t.shape; var so = o.shape;
-        if (NarrowPhase.Overlap(in st, in so, in qt, in qo, in pt, in po)) return true;
+        var nt = st.WorldBoundingBox; var no = so.WorldBoundingBox;
+        if (!JBoundingBox.Disjoint(nt, no) && NarrowPhase.Overlap(in st, in so, in qt, in qo, in pt, in po)) return true;
 
         Vector3 dt = (Vector3)pt - t.owner.lastStepPosition;
         Vector3 dO = (Vector3)po - o.owner.lastStepPosition;
-        float lt = dt.Length(), lo = dO.Length();
-        if (lt > SweepLimit || lo > SweepLimit) return false;
+        if (dt.Length() > SweepLimit || dO.Length() > SweepLimit) return false;
         float rel = (dO - dt).Length();
         if (rel < 1e-4f) return false;
-        var at = Swept(t); var ao = Swept(o);
-        if (JBoundingBox.Disjoint(at, ao)) return false;
 
         // Sample the relative motion finely enough that neither shape can be stepped over.
-        float thin = MathF.Max(MathF.Min(Thickness(t.shape.WorldBoundingBox), Thickness(o.shape.WorldBoundingBox)), 0.02f);
+        float thin = MathF.Max(MathF.Min(Thickness(nt), Thickness(no)), 0.02f);
         int n = Math.Clamp((int)MathF.Ceiling(rel / (0.5f * thin)), 1, 64);
         for (int k = 1; k < n; k++)
         {

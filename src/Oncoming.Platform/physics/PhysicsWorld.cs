@@ -49,6 +49,12 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         rayFilter = proxy => proxy is RigidBodyShape s && byShape.ContainsKey(s);
     }
 
+    /// <summary>The simulation keeps its data in native memory: give it back when the world is dropped.</summary>
+    ~PhysicsWorld()
+    {
+        try { sim?.Dispose(); } catch (ObjectDisposedException) { }
+    }
+
     /// <summary>Bodies in the simulation (rigid bodies and lone colliders), for tools and tests.</summary>
     public int BodyCount => bodies.Count;
 
