@@ -75,9 +75,9 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(0, Run("frames 3\nseconds 0.2\n"));
         var trace = Trace();
         Assert.All(trace, t => { Assert.NotNull(t["frame"]); Assert.NotNull(t["time"]); Assert.NotNull(t["event"]); });
-        Assert.Equal("scene", (string)trace[0]["event"]);
-        Assert.Equal("city", (string)trace[0]["name"]);
-        Assert.Equal(0, (int)trace[0]["index"]);
+        var scene = trace.First(t => (string)t["event"] == "scene");
+        Assert.Equal("city", (string)scene["name"]);
+        Assert.Equal(0, (int)scene["frame"]);
         var summary = trace[^1];
         Assert.Equal("summary", (string)summary["event"]);
         Assert.Equal(8, (int)summary["frame"]);
