@@ -65,7 +65,7 @@ public class EngineSceneTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(4)]
+    [InlineData(99)]
     public void An_unknown_build_index_is_an_error_line_and_nothing_changes(int index)
     {
         var w = EngineFixture.Boot(errors);

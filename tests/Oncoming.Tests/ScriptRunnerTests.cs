@@ -104,11 +104,11 @@ public sealed class ScriptRunnerTests : IDisposable
     [Fact]
     public void Dump_writes_an_objects_place_turn_text_and_screen_rectangle()
     {
-        Assert.Equal(0, Run("frames 1\ndump SCORE\ndump Main Camera\ndump Nobody\n"));
+        Assert.Equal(0, Run("scene dumpable\nframes 1\ndump Sign\ndump Viewer\ndump Nobody\n", fixture: true));
         var dumps = Events("dump");
         Assert.Equal(3, dumps.Count);
         var score = dumps[0];
-        Assert.Equal("SCORE", (string)score["object"]);
+        Assert.Equal("Sign", (string)score["object"]);
         Assert.True((bool)score["active"]);
         Assert.Equal(new double[] { 0, 6, 20 }, score["position"]!.AsArray().Select(v => (double)v));
         Assert.Equal(new double[] { 0, 0, 0 }, score["euler"]!.AsArray().Select(v => (double)v));
