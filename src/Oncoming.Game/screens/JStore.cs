@@ -21,19 +21,19 @@ public class JStore : Behaviour
 
     public void MovingControls(Vector2 position)
     {
-        if (btn1.GetScreenRect().Contains(position))
+        if (btn1.HitTest(position))
         {
             ButtonSound();
             Debug.Log("Btn Click1");
         }
-        if (btn2.GetScreenRect().Contains(position))
+        if (btn2.HitTest(position))
         {
             ButtonSound();
             Debug.Log("Btn Click2");
             Debug.Log("商店加金钱");
             AdEmpty.Instance.ShowRewardPanel("观看广告获取50万金币", reward);
         }
-        if (btn3.GetScreenRect().Contains(position))
+        if (btn3.HitTest(position))
         {
             ButtonSound();
             Debug.Log("Btn Click3");
