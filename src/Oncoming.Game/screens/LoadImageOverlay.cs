@@ -11,6 +11,9 @@ public partial class LoadImageOverlay
 
     public LoadImageOverlay() { Operation("HideLoadImage", HideLoadImage); }
 
+    // The overlay is made before the first scene opens, so it must keep itself from its creation on.
+    protected override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
+
     protected override void Start()
     {
         GameObject.DontDestroyOnLoad(gameObject);
