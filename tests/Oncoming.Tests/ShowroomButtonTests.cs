@@ -1,0 +1,84 @@
+using Oncoming.Game;
+using Oncoming.Platform;
+using Xunit;
+
+namespace Oncoming.Tests;
+
+public class ShowroomButtonTests
+{
+    const string Showroom = "bike selection";
+
+    [Fact]
+    public void Play_sends_itself_and_the_title_to_their_new_depth_keeping_x_and_y()
+    {
+        var g = TestGame.Start(Showroom);
+        g.Frames(2);
+        var play = g.Find("play"); var title = g.Find("title");
+        var p0 = play.transform.Position; var t0 = title.transform.Position;
+        g.TapObject("play");
+        g.Frames(3);
+        Assert.InRange(play.transform.Position.Z, -130f, p0.Z - 1f); // under way
+        g.Frames(10);
+        Assert.Equal(-130f, play.transform.Position.Z, 3);
+        Assert.Equal(-130.19f, title.transform.Position.Z, 3);
+        Assert.Equal((p0.X, p0.Y), (play.transform.Position.X, play.transform.Position.Y));
+        Assert.Equal((t0.X, t0.Y), (title.transform.Position.X, title.transform.Position.Y));
+        // The road signs ride along on the card and leave the view with it.
+        Assert.True(g.Find("city").transform.Position.Z < -130f);
+    }
+
+    [Fact]
+    public void A_road_sign_stores_its_road_and_reopens_the_showroom()
+    {
+        var g = TestGame.Start(Showroom);
+        g.Frames(2);
+        g.TapObject("city");
+        g.Frames(2);
+        Assert.Equal("city", loadatate.levelindex);
+        Assert.Equal(new[] { Showroom, Showroom }, g.Scenes);
+    }
+
+    [Fact]
+    public void A_bike_rides_the_road_chosen_on_the_signs_whatever_level_selection_chose()
+    {
+        var g = TestGame.Start(Showroom);
+        g.Frames(2);
+        LevelSelection.level = 2;
+        g.TapObject("city");
+        g.Frames(2);
+        g.TapObject("bike 4");
+        g.Frames(2);
+        Assert.True(g.Logged("you touch bike"));
+        Assert.Equal("city", g.Scene);
+        Assert.Equal(1, PlayerSelection.player); // the bike buttons choose no bike and buy nothing
+    }
+
+    [Theory]
+    [InlineData(1, "city")]
+    [InlineData(2, "highway")]
+    [InlineData(3, "snow")]
+    public void Before_any_road_sign_a_bike_rides_the_road_of_level_selection(int level, string scene)
+    {
+        var g = TestGame.Start(Showroom);
+        g.Frames(2);
+        LevelSelection.level = level;
+        var bike = g.Find("bike 2").GetComponent<touchEvents>();
+        g.TapObject("bike 2");
+        g.Frame();
+        Assert.Equal(scene, bike.levelname);
+        Assert.Null(loadatate.levelindex);
+    }
+
+    [Fact]
+    public void The_arrows_do_nothing_in_a_scene_without_a_carousel()
+    {
+        var g = TestGame.Start(Showroom);
+        g.Frames(2);
+        GameObject.Destroy(g.Find("Showroom"));
+        g.Frame();
+        g.TapObject("Right");
+        g.Frames(2);
+        Assert.False(g.Logged("bikeMovement::0"));
+        Assert.Empty(g.Errors);
+    }
+}
