@@ -69,6 +69,21 @@ public class ShowroomButtonTests
         Assert.Null(loadatate.levelindex);
     }
 
+    [Theory]
+    [InlineData(1, null, "CITY")]
+    [InlineData(3, null, "SNOW")]
+    [InlineData(3, "highway", "HIGHWAY")]
+    public void The_road_a_bike_will_ride_is_lit_on_the_signs(int level, string sign, string lit)
+    {
+        RunState.ResetAll();
+        LevelSelection.level = level;
+        var g = TestGame.Start(Showroom, keepRunState: true);
+        g.Frames(2);
+        if (sign != null) { g.TapObject(sign); g.Frames(2); }
+        foreach (var road in new[] { "CITY", "HIGHWAY", "SNOW" })
+            Assert.Equal(road == lit, g.World.FindAny(road + " Chosen").activeSelf);
+    }
+
     [Fact]
     public void The_arrows_do_nothing_in_a_scene_without_a_carousel()
     {

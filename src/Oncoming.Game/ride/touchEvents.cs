@@ -36,9 +36,7 @@ public class touchEvents : Behaviour
         if (n == "bike 1" || n == "bike 2" || n == "bike 3" || n == "bike 4" || n == "bike 5")
         {
             Debug.Log("you touch bike");
-            // Before any road sign has been pressed in this run, a bike still starts a ride:
-            // on the road last chosen on the level selection screen (the city on a fresh start).
-            levelname = string.IsNullOrEmpty(loadatate.levelindex) ? RoadOfLevel(LevelSelection.level) : loadatate.levelindex;
+            levelname = RoadToRide();
             SceneManager.LoadScene(levelname);
         }
         if (n == "PBUTTON")
@@ -67,8 +65,14 @@ public class touchEvents : Behaviour
         }
     }
 
-    /// <summary>The scene of a road number as the level selection screen numbers them.</summary>
-    static string RoadOfLevel(int level) => level switch { 2 => "highway", 3 => "snow", _ => "city" };
+    /// <summary>
+    /// The road scene a bike button rides: the one chosen on the road signs. Before any sign has
+    /// been pressed in this run a bike still starts a ride, on the road last chosen on the level
+    /// selection screen (the city on a fresh start), so a tap on a bike never does nothing.
+    /// </summary>
+    public static string RoadToRide() =>
+        !string.IsNullOrEmpty(loadatate.levelindex) ? loadatate.levelindex
+        : LevelSelection.level switch { 2 => "highway", 3 => "snow", _ => "city" };
 
     // The ad manager is made once at start-up; a scene opened on its own (a test, a direct
     // start) has none, and a pause must not fail for want of an advertisement.
