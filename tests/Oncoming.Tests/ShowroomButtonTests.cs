@@ -1,3 +1,4 @@
+using System.Numerics;
 using Oncoming.Game;
 using Oncoming.Platform;
 using Xunit;
@@ -95,5 +96,36 @@ public class ShowroomButtonTests
         g.Frames(2);
         Assert.False(g.Logged("bikeMovement::0"));
         Assert.Empty(g.Errors);
+    }
+}
+
+public class ShowroomLayoutTests
+{
+    /// <summary>Where the player sees an object's press area: its collider's centre on the screen.</summary>
+    static Vector2 OnScreen(GameObject o)
+    {
+        var box = o.GetComponent<BoxCollider>();
+        var p = Camera.main.WorldToScreenPoint(o.transform.Position + (box?.center ?? Vector3.Zero));
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false, new[] { "play", "city", "highway", "snow", "Left", "Right" })]
+    [InlineData(1280, 720, true, new[] { "bike 1", "Left", "Right" })]
+    [InlineData(1920, 1080, true, new[] { "bike 1", "Left", "Right" })]
+    [InlineData(1024, 768, true, new[] { "bike 1", "Left", "Right" })]
+    public void Every_in_world_button_is_in_view_and_clear_of_the_screen_pictures(int w, int h, bool cardGone, string[] buttons)
+    {
+        var g = TestGame.Start("bike selection", width: w, height: h);
+        g.Frames(2);
+        if (cardGone) { g.TapObject("play"); g.Frames(15); }
+        foreach (var name in buttons)
+        {
+            var o = g.Find(name);
+            var p = OnScreen(o);
+            Assert.True(p.X > 0 && p.X < w && p.Y > 0 && p.Y < h, $"\"{name}\" is off the screen at {p}");
+            var target = g.World.TapTarget(p);
+            Assert.True(target == null || target == o, $"a press on \"{name}\" lands on \"{target?.name}\"");
+        }
     }
 }

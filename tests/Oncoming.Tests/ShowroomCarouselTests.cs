@@ -92,9 +92,9 @@ public class ShowroomCarouselTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 240f, 1080f)]
-    [InlineData(1280, 720, 160f, 720f)]
-    [InlineData(1920, 600, 240f, 1080f)] // the fit follows the width alone
+    [InlineData(1920, 1080, 150f, 1080f)]
+    [InlineData(1280, 720, 100f, 720f)]
+    [InlineData(1920, 600, 150f, 1080f)] // the fit follows the width alone
     public void The_side_pictures_are_fitted_to_the_screen_width_at_start(int w, int h, float width, float height)
     {
         var g = TestGame.Start(Showroom, width: w, height: h);
