@@ -10,9 +10,7 @@ public class PauseTests
     /// <summary>A ride with the pause button and panel placed in it.</summary>
     static HeadlessGame RideWithPause(string scene = "city")
     {
-        var g = TestGame.Start(scene);
-        g.World.Instantiate(g.World.Content.GetTemplate("PauseUI"), null, null, null);
-        return g;
+        return TestGame.Start(scene);
     }
 
     [Fact]

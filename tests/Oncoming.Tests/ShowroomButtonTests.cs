@@ -110,7 +110,8 @@ public class ShowroomLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720, false, new[] { "play", "city", "highway", "snow", "Left", "Right" })]
+    // While the start card is up it stands in front of the bike row and its arrows.
+    [InlineData(1280, 720, false, new[] { "play", "city", "highway", "snow" })]
     [InlineData(1280, 720, true, new[] { "bike 1", "Left", "Right" })]
     [InlineData(1920, 1080, true, new[] { "bike 1", "Left", "Right" })]
     [InlineData(1024, 768, true, new[] { "bike 1", "Left", "Right" })]

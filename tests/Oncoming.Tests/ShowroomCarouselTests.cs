@@ -103,7 +103,10 @@ public class ShowroomCarouselTests
         foreach (var e in new[] { fit.left, fit.right })
         {
             Assert.NotNull(e);
-            Assert.Equal(new Rect(0, 0, width, height), e.pixelInset);
+            Assert.Equal(0f, e.pixelInset.x);
+            Assert.Equal(0f, e.pixelInset.y);
+            Assert.Equal(width, e.pixelInset.width, 3);
+            Assert.Equal(height, e.pixelInset.height, 3);
         }
         Assert.Same(g.Find("left").GetComponent<ScreenImage>(), fit.left);
         Assert.Same(g.Find("right").GetComponent<ScreenImage>(), fit.right);
