@@ -381,6 +381,14 @@ public sealed class World
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         FrameCount++;
+        var store = prefs;
+        store.BeginBatch();
+        try { RunFrame(realDelta); }
+        finally { store.EndBatch(); }
+    }
+
+    void RunFrame(float realDelta)
+    {
         Input.BeginFrame();
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
         RealTime += realDelta;

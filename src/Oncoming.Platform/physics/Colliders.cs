@@ -58,4 +58,6 @@ public struct RaycastHit
     public Collider collider;
     public Vector3 point;
     public float distance;
+    /// <summary>The surface normal where the ray met the collider.</summary>
+    public Vector3 normal;
 }

@@ -16,6 +16,8 @@ public sealed class PreferenceStore
     readonly string path;
     readonly Action<string> report;
     bool writeFailedReported;
+    int batchDepth;
+    bool dirty;
 
     public event Action<string, object> Written;
     public event Action Cleared;
@@ -51,11 +53,30 @@ public sealed class PreferenceStore
 
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) { values[key] = value; Save(); Written?.Invoke(key, value); }
+    public void SetInt(string key, int value) { values[key] = value; Changed(); Written?.Invoke(key, value); }
 
-    public void SetString(string key, string value) { values[key] = value ?? ""; Save(); Written?.Invoke(key, value ?? ""); }
+    public void SetString(string key, string value) { values[key] = value ?? ""; Changed(); Written?.Invoke(key, value ?? ""); }
 
-    public void DeleteAll() { values.Clear(); Save(); Cleared?.Invoke(); }
+    public void DeleteAll() { values.Clear(); Changed(); Cleared?.Invoke(); }
+
+    /// <summary>
+    /// Writes made between this and <see cref="EndBatch"/> reach the file together, in one atomic
+    /// replace: the world wraps each frame in a batch, so a purchase (its key, then the balance)
+    /// is on disk whole or not at all. Outside a batch every write goes to the file at once.
+    /// </summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth > 0) batchDepth--;
+        if (batchDepth == 0 && dirty) Save();
+    }
+
+    void Changed()
+    {
+        dirty = true;
+        if (batchDepth == 0) Save();
+    }
 
     void Load()
     {
@@ -85,6 +106,7 @@ public sealed class PreferenceStore
 
     void Save()
     {
+        dirty = false;
         if (path == null) return;
         string tmp = path + ".tmp";
         try

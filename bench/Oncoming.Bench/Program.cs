@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using Oncoming.Game;
+using Oncoming.Platform;
+using Oncoming.Platform.Headless;
+
+namespace Oncoming.Bench;
+
+/// <summary>
+/// Headless frame benchmarks of the ride. Every figure is the median of several runs; comparisons
+/// are made side by side in the same process.
+///   frames [SCENE] [RUNS]   cost of a game frame at peak traffic (ride second > 61)
+///   length [SCENE]          frame cost and live objects at ride minute 1 against minute 20
+/// </summary>
+public static class Program
+{
+    const float Dt = 0.04f;
+
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "frames";
+        string scene = args.Length > 1 ? args[1] : "city";
+        int runs = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        switch (mode)
+        {
+            case "frames": return PeakFrames(scene, runs);
+            case "length": return RideLength(scene);
+            default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE]"); return 2;
+        }
+    }
+
+    /// <summary>A ride with the rider kept clear of the traffic, so it never ends.</summary>
+    static HeadlessGame StartRide(string scene)
+    {
+        RunState.ResetAll();
+        var g = new HeadlessGame(new BootOptions
+        {
+            Width = 1280, Height = 720, Seed = 7, Prefs = PreferenceStore.InMemory(), StartScene = scene,
+            ComponentAssemblies = new[] { typeof(RunState).Assembly },
+        }, RunState.Instance);
+        g.World.ThrowOnGameException = true;
+        return g;
+    }
+
+    /// <summary>Keeps the bike off the road (x = 40): traffic and pick-ups run, nothing hits it.</summary>
+    static void KeepClear(HeadlessGame g)
+    {
+        var bike = g.World.FindWithTag("Player");
+        if (bike == null) return;
+        var p = bike.transform.Position;
+        if (MathF.Abs(p.X - 40f) > 0.01f) bike.transform.Position = new System.Numerics.Vector3(40f, p.Y, p.Z);
+    }
+
+    static void Ride(HeadlessGame g, int frames)
+    {
+        for (int i = 0; i < frames; i++) { KeepClear(g); g.Frame(Dt); }
+    }
+
+    static (double usPerFrame, double bytesPerFrame) Measure(HeadlessGame g, int frames)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        Ride(g, frames);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        return (sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
+    }
+
+    static int PeakFrames(string scene, int runs)
+    {
+        var costs = new List<double>(); var allocs = new List<double>(); var live = new List<int>();
+        for (int r = 0; r < runs; r++)
+        {
+            var g = StartRide(scene);
+            Ride(g, (int)(66f / Dt)); // past ride second 61 (3 s intro + 1 s before the clock counts)
+            if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
+                Console.Error.WriteLine($"warning: not at peak traffic (started {cameraswitch.started}, crashed {gameover.isGameOver}, second {randomtraffic.time1})");
+            var (us, b) = Measure(g, 2500);
+            costs.Add(us); allocs.Add(b); live.Add(g.World.LiveObjectCount);
+        }
+        double med = Median(costs);
+        Console.WriteLine($"scene {scene}, peak traffic, {runs} runs of 2500 frames");
+        Console.WriteLine($"  frame cost median {med:F1} µs (runs: {string.Join(", ", costs.Select(c => c.ToString("F1", CultureInfo.InvariantCulture)))})");
+        Console.WriteLine($"  faster than real time: {40000.0 / med:F0}x (a 25 fps frame stands for 40 ms)");
+        Console.WriteLine($"  allocated per frame median {Median(allocs):F0} bytes");
+        Console.WriteLine($"  live objects median {Median(live.Select(x => (double)x).ToList()):F0}");
+        return 0;
+    }
+
+    static int RideLength(string scene)
+    {
+        var g = StartRide(scene);
+        Ride(g, (int)(60f / Dt));
+        var minute1 = new List<double>();
+        for (int i = 0; i < 5; i++) minute1.Add(Measure(g, 500).usPerFrame);
+        int live1 = g.World.LiveObjectCount;
+        long mem1 = GC.GetTotalMemory(true);
+        Ride(g, (int)((20 * 60f - 60f - 100f) / Dt));
+        var minute20 = new List<double>();
+        for (int i = 0; i < 5; i++) minute20.Add(Measure(g, 500).usPerFrame);
+        int live20 = g.World.LiveObjectCount;
+        long mem20 = GC.GetTotalMemory(true);
+        Console.WriteLine($"scene {scene}: minute 1 {Median(minute1):F1} µs/frame, {live1} live objects, {mem1 / 1024} KiB managed");
+        Console.WriteLine($"scene {scene}: minute 20 {Median(minute20):F1} µs/frame, {live20} live objects, {mem20 / 1024} KiB managed");
+        Console.WriteLine($"ratio minute 20 / minute 1: cost {Median(minute20) / Median(minute1):F2}, live objects {(double)live20 / live1:F2}");
+        return 0;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+}

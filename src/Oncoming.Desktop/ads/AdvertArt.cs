@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Oncoming.Desktop;
+
+/// <summary>
+/// Draws the stand-in adverts: a full-window spot for the game's own bikes (sunset road, a bike
+/// weaving between lanes, countdown, skip button) and a small corner notice.
+/// </summary>
+internal sealed class AdvertArt
+{
+    static readonly Color SkyTop = new(255, 140, 66, 255);
+    static readonly Color SkyLow = new(255, 214, 102, 255);
+    static readonly Color Asphalt = new(54, 58, 72, 255);
+    static readonly Color Stripe = new(255, 255, 255, 230);
+    static readonly Color Accent = new(255, 208, 0, 255);
+    static readonly Color Ink = new(30, 24, 40, 255);
+    static readonly Color[] BikeColours =
+    {
+        new(230, 57, 70, 255), new(29, 161, 242, 255), new(46, 204, 113, 255), new(155, 89, 182, 255), new(250, 250, 250, 255),
+    };
+
+    // The countdown's texts, made once rather than every frame.
+    static readonly string[] Digits = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
+
+    public void DrawAdvert(AdPlayback p)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float s = MathF.Max(0.5f, MathF.Min(w / 1280f, h / 720f));
+        float t = p.AdvertElapsed;
+
+        Raylib.DrawRectangleGradientV(0, 0, w, h / 2, SkyTop, SkyLow);
+        Raylib.DrawCircle(w / 2, (int)(h * 0.5f), 120 * s, new Color(255, 245, 200, 255));
+        DrawRoad(w, h, t);
+
+        // The five bikes of the game take turns in the spot, weaving across the lanes.
+        int bike = (int)(t / 0.8f) % BikeColours.Length;
+        float x = w / 2f + MathF.Sin(t * 2.2f) * w * 0.16f;
+        DrawBike(new Vector2(x, h * 0.80f), 1.4f * s, BikeColours[bike], MathF.Cos(t * 2.2f) * 0.25f);
+
+        DrawCentred("ONCOMING", h * 0.10f, (int)(84 * s), Ink);
+        DrawCentred("5 BIKES  ·  3 ROADS  ·  NO BRAKES", h * 0.10f + 92 * s, (int)(30 * s), Ink);
+        float pulse = 1f + 0.06f * MathF.Sin(t * 6f);
+        int ctaSize = (int)(40 * s * pulse);
+        var cta = new Rectangle(w / 2f - 180 * s * pulse, h * 0.30f, 360 * s * pulse, 70 * s * pulse);
+        Raylib.DrawRectangleRounded(cta, 0.5f, 12, new Color(46, 204, 113, 255));
+        DrawCentred("RIDE NOW!", cta.Y + (cta.Height - ctaSize) / 2f, ctaSize, Color.White);
+
+        // Countdown ring at the top left, skip at the top right.
+        var centre = new Vector2(60 * s, 60 * s);
+        Raylib.DrawCircleV(centre, 38 * s, new Color(0, 0, 0, 150));
+        float done = 1f - p.AdvertRemaining / AdPlayback.RewardSeconds;
+        Raylib.DrawRing(centre, 30 * s, 36 * s, -90f, -90f + 360f * done, 48, Accent);
+        string n = Digits[Math.Clamp(p.Countdown, 0, Digits.Length - 1)];
+        int ns = (int)(34 * s);
+        Raylib.DrawText(n, (int)(centre.X - Raylib.MeasureText(n, ns) / 2f), (int)(centre.Y - ns / 2f), ns, Color.White);
+
+        var (bx, by, bw, bh) = AdPlayback.SkipButton(w, h);
+        var skip = new Rectangle(bx, by, bw, bh);
+        Raylib.DrawRectangleRounded(skip, 0.5f, 12, new Color(0, 0, 0, 160));
+        Raylib.DrawRectangleRoundedLinesEx(skip, 0.5f, 12, 2f * s, new Color(255, 255, 255, 200));
+        int ks = (int)(26 * s);
+        string label = "SKIP  >>";
+        Raylib.DrawText(label, (int)(bx + (bw - Raylib.MeasureText(label, ks)) / 2f), (int)(by + (bh - ks) / 2f), ks, Color.White);
+        string hint = "Watch to the end for your coins";
+        int hs = (int)(18 * s);
+        Raylib.DrawText(hint, (int)(w - Raylib.MeasureText(hint, hs) - 24 * s), (int)(by + bh + 8 * s), hs, new Color(255, 255, 255, 220));
+    }
+
+    static void DrawRoad(int w, int h, float t)
+    {
+        float horizon = h * 0.5f;
+        var a = new Vector2(w * 0.47f, horizon); var b = new Vector2(w * 0.53f, horizon);
+        var c = new Vector2(w * 1.05f, h); var d = new Vector2(w * -0.05f, h);
+        Raylib.DrawRectangle(0, (int)horizon, w, h - (int)horizon, new Color(120, 190, 90, 255));
+        Raylib.DrawTriangle(a, d, c, Asphalt);
+        Raylib.DrawTriangle(a, c, b, Asphalt);
+        // Lane stripes rush towards the viewer; their depth runs 0 (horizon) to 1 (bottom edge).
+        for (int lane = -1; lane <= 1; lane += 2)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float z0 = (i / 8f + t * 0.6f) % 1f, z1 = MathF.Min(1f, z0 + 0.05f);
+                float y0 = horizon + (h - horizon) * z0 * z0, y1 = horizon + (h - horizon) * z1 * z1;
+                float x0 = w / 2f + lane * w * 0.18f * z0 * z0, x1 = w / 2f + lane * w * 0.18f * z1 * z1;
+                float th0 = 1f + 6f * z0 * z0, th1 = 1f + 6f * z1 * z1;
+                Raylib.DrawTriangle(new Vector2(x0 - th0, y0), new Vector2(x1 - th1, y1), new Vector2(x1 + th1, y1), Stripe);
+                Raylib.DrawTriangle(new Vector2(x0 - th0, y0), new Vector2(x1 + th1, y1), new Vector2(x0 + th0, y0), Stripe);
+            }
+        }
+    }
+
+    /// <summary>A bike seen from behind, leaning into its turn: wheel, body, rider.</summary>
+    static void DrawBike(Vector2 at, float s, Color body, float lean)
+    {
+        Vector2 P(float x, float y) => at + Rotate(new Vector2(x * s, y * s), lean);
+        Raylib.DrawEllipse((int)at.X, (int)(at.Y + 34 * s), 60 * s, 12 * s, new Color(0, 0, 0, 70));
+        Raylib.DrawLineEx(P(0, 30), P(0, -2), 22 * s, new Color(25, 25, 25, 255));
+        Raylib.DrawTriangle(P(-34, 4), P(34, 4), P(0, -40), body);
+        Raylib.DrawTriangle(P(-34, 4), P(0, 18), P(34, 4), body);
+        Raylib.DrawCircleV(P(-20, 0), 6 * s, new Color(255, 60, 60, 255));
+        Raylib.DrawCircleV(P(20, 0), 6 * s, new Color(255, 60, 60, 255));
+        Raylib.DrawLineEx(P(0, -30), P(0, -72), 26 * s, new Color(40, 44, 60, 255));
+        Raylib.DrawCircleV(P(0, -86), 17 * s, body);
+        Raylib.DrawCircleV(P(0, -84), 11 * s, new Color(20, 20, 30, 255));
+    }
+
+    static Vector2 Rotate(Vector2 v, float a) =>
+        new(v.X * MathF.Cos(a) - v.Y * MathF.Sin(a), v.X * MathF.Sin(a) + v.Y * MathF.Cos(a));
+
+    static void DrawCentred(string text, float y, int size, Color c)
+    {
+        int w = Raylib.GetScreenWidth();
+        Raylib.DrawText(text, (w - Raylib.MeasureText(text, size)) / 2, (int)y, size, c);
+    }
+
+    public void DrawToast(AdPlayback p)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float s = MathF.Max(0.5f, MathF.Min(w / 1280f, h / 720f));
+        // Fade out over the last third of a second.
+        float alpha = MathF.Min(1f, p.ToastRemaining / 0.33f);
+        int size = (int)(22 * s);
+        string text = p.ToastText ?? "";
+        float tw = Raylib.MeasureText(text, size) + 36 * s, th = size + 22 * s;
+        var r = new Rectangle(w - tw - 18 * s, h - th - 18 * s, tw, th);
+        Raylib.DrawRectangleRounded(r, 0.5f, 10, new Color(20, 24, 36, (int)(200 * alpha)));
+        Raylib.DrawText(text, (int)(r.X + 18 * s), (int)(r.Y + 11 * s), size, new Color(255, 208, 0, (int)(255 * alpha)));
+    }
+}

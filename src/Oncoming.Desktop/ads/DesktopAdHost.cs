@@ -1,0 +1,55 @@
+using System.Numerics;
+using Oncoming.Platform;
+using Raylib_cs;
+
+namespace Oncoming.Desktop;
+
+/// <summary>
+/// The desktop's stand-in for the phone's advert host, so the whole game can be played without a
+/// phone. It names every request on the console, plays a short full-window "advert" for a rewarded
+/// request (a countdown and a skip button) and answers the game as a phone host would, and shows a
+/// small corner notice for native adverts and interstitials.
+/// Use: construct once (it becomes the world's host), call <see cref="Update"/> once per frame before
+/// the world's frame, and <see cref="Draw"/> last inside BeginDrawing.
+/// </summary>
+public sealed class DesktopAdHost : IHost
+{
+    readonly AdPlayback playback;
+    readonly AdvertArt art = new();
+
+    public DesktopAdHost(World world)
+    {
+        playback = new AdPlayback(result => world.Host.Post("ReceiveRewardFromAndroid", result));
+        world.Host.Host = this;
+    }
+
+    public AdPlayback Playback => playback;
+
+    public void Call(string method, string argument)
+    {
+        Console.WriteLine(argument == null ? $"[host] {method}" : $"[host] {method}({argument})");
+        playback.Request(method);
+    }
+
+    /// <summary>Advances the adverts; true when the press of this frame belonged to the advert.</summary>
+    public bool Update(World world)
+    {
+        playback.Advance(Raylib.GetFrameTime());
+        if (!playback.AdvertPlaying) return false;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            Vector2 m = Raylib.GetMousePosition();
+            if (AdPlayback.Hits(AdPlayback.SkipButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), m.X, m.Y))
+                playback.Skip();
+            // The advert covers the window: the game never sees this press.
+            return true;
+        }
+        return false;
+    }
+
+    public void Draw(World world)
+    {
+        if (playback.AdvertPlaying) art.DrawAdvert(playback);
+        else if (playback.ToastShowing) art.DrawToast(playback);
+    }
+}
