@@ -18,19 +18,13 @@ public sealed class Fonts : IDisposable
         Chinese = Load(cjk, runes);
     }
 
+    /// <summary>The characters the subset was made for (written by tools/make-cjk-subset.sh).</summary>
     static IEnumerable<int> ChineseRunes(string contentRoot)
     {
-        for (int c = 0x3000; c <= 0x303f; c++) yield return c;
-        for (int c = 0xff00; c <= 0xffef; c++) yield return c;
-        // Common CJK block would make a huge atlas; the game's texts are few, so scan them.
-        foreach (var f in Directory.EnumerateFiles(contentRoot, "*.yaml", SearchOption.AllDirectories))
-            foreach (var ch in File.ReadAllText(f))
-                if (ch >= 0x4e00 && ch <= 0x9fff) yield return ch;
-        foreach (var ch in ExtraTexts) if (ch >= 0x4e00 && ch <= 0x9fff) yield return ch;
+        string list = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.chars.txt");
+        if (!File.Exists(list)) { Console.WriteLine($"{list} is missing: Chinese text will not show"); yield break; }
+        foreach (var ch in File.ReadAllText(list)) if (ch > 0x2e80) yield return ch;
     }
-
-    /// <summary>Chinese texts the game code shows (its dialogs are built in code, not content).</summary>
-    public static string ExtraTexts = "钱不够，观看广告获取50万金币取消确定关闭";
 
     static unsafe Font Load(string path, int[] runes)
     {

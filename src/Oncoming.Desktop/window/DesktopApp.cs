@@ -57,6 +57,7 @@ public static class DesktopApp
         }
         World world = null;
         Renderer renderer = null;
+        DesktopAdHost ads = null;
         try
         {
             world = GameBoot.Start(new BootOptions
@@ -71,8 +72,8 @@ public static class DesktopApp
                     w.Renderer = renderer;
                     w.Audio = audio;
                     audio.SetVolume(w.MasterVolume);
-                    // Enable once the desktop advertising host exists:
-                    // var ads = new Oncoming.Desktop.Ads.DesktopAdHost(w); w.Host.Host = ads; renderer.Overlay = ads.Draw;
+                    ads = new DesktopAdHost(w);
+                    renderer.Overlay = ads.Draw;
                 },
             });
         }
@@ -94,7 +95,8 @@ public static class DesktopApp
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
             float dt = Raylib.GetFrameTime();
-            input.Read(world, dt, mouseTaken: false);
+            bool advertTookMouse = ads.Update(world);
+            input.Read(world, dt, advertTookMouse);
             if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
             world.Frame(dt);
             frames++;
