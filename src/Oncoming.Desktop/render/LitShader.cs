@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Oncoming.Desktop.Render;
 
-/// <summary>Directional light with ambient fill and exp2 distance fog; emissive draws skip the light.</summary>
+/// <summary>
+/// Directional light with ambient fill and exp2 distance fog; emissive draws skip the light.
+/// The instanced variant takes each copy's model matrix as a vertex attribute, so many copies of
+/// one mesh in one colour go to the GPU in a single draw.
+/// </summary>
 public sealed class LitShader : IDisposable
 {
     const string Vertex = @"#version 330
@@ -16,6 +20,18 @@ void main() {
     fragUV = vertexTexCoord * uvScale + uvOffset;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    const string InstancedVertex = @"#version 330
+in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec3 fragPos; out vec2 fragUV; out vec3 fragNormal;
+void main() {
+    vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPos = w.xyz;
+    fragUV = vertexTexCoord;
+    fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+    gl_Position = mvp * w;
 }";
 
     const string Fragment = @"#version 330
@@ -40,9 +56,9 @@ void main() {
     readonly int locOffset, locScale, locLight, locLightColor, locAmbient, locEmissive, locView, locFog, locFogDensity;
     public bool Valid { get; }
 
-    public LitShader()
+    public unsafe LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
         Valid = Raylib.IsShaderValid(Shader);
         if (!Valid) { Console.WriteLine("the lit shader did not compile; drawing unlit"); Shader = Raylib.LoadShaderFromMemory((string)null, (string)null); }
         locOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
@@ -54,6 +70,8 @@ void main() {
         locView = Raylib.GetShaderLocation(Shader, "viewPos");
         locFog = Raylib.GetShaderLocation(Shader, "fogColor");
         locFogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        // raylib feeds instance matrices through the model-matrix location.
+        if (instanced && Valid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         SetSurface(Vector2.Zero, Vector2.One, false);
     }
 

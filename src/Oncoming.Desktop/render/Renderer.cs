@@ -20,7 +20,9 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     readonly MeshLibrary meshes;
-    readonly LitShader lit;
+    readonly LitShader lit, litInstanced;
+    Raylib_cs.Material instancedMaterial;
+    readonly MeshBatches batches = new();
     readonly PicturePainter pictures;
     readonly Fonts fonts;
     Raylib_cs.Material material;
@@ -38,9 +40,12 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     public Renderer(World world, MeshLibrary meshes, PicturePainter pictures, Fonts fonts)
     {
         this.meshes = meshes; this.pictures = pictures; this.fonts = fonts;
-        lit = new LitShader();
+        lit = new LitShader(instanced: false);
+        litInstanced = new LitShader(instanced: true);
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : lit.Shader;
     }
 
     public void Draw(World world)
@@ -49,6 +54,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         var s = world.Settings;
         Raylib.ClearBackground(C(s.sky));
         Collect(world);
+        GatherMeshes(world);
         // A camera that clears colour hides every camera before it: start from the last such one.
         int first = 0;
         for (int i = cameras.Count - 1; i >= 0; i--) if (cameras[i].clearFlags != CameraClear.DepthOnly) { first = i; break; }
@@ -126,8 +132,25 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.fieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
-        lit.SetScene(M(Vector3.Normalize(s.lightDirection)), new Vector3(s.lightColor.r, s.lightColor.g, s.lightColor.b), s.ambient,
-                     M(p), new Vector3(s.fog.r, s.fog.g, s.fog.b), s.fogDensity);
+        var light = M(Vector3.Normalize(s.lightDirection));
+        var lightColour = new Vector3(s.lightColor.r, s.lightColor.g, s.lightColor.b);
+        var fog = new Vector3(s.fog.r, s.fog.g, s.fog.b);
+        lit.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
+        litInstanced.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
+        DrawBatches();
+        for (int i = 0; i < textured.Count; i++) DrawMesh(textured[i]);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        DrawLabels(world, cam);
+    }
+
+    readonly List<MeshRenderer> textured = new();
+
+    /// <summary>Sorts this frame's plain-coloured pieces into batches by mesh and colour; textured ones are drawn one by one.</summary>
+    void GatherMeshes(World world)
+    {
+        batches.Clear();
+        textured.Clear();
         var objs = world.Objects;
         for (int i = 0; i < objs.Count; i++)
         {
@@ -135,11 +158,46 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             if (!o.activeInHierarchy) continue;
             var comps = o.Components;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is MeshRenderer mr && mr.enabled) DrawMesh(mr);
+            {
+                if (comps[k] is not MeshRenderer mr || !mr.enabled) continue;
+                if (mr.texture != null) { textured.Add(mr); continue; }
+                var pieces = meshes.Get(mr.model);
+                Matrix4x4 w = mr.transform.LocalToWorld * Mirror;
+                var tint = mr.color;
+                for (int n = 0; n < pieces.Length; n++)
+                {
+                    ref readonly var piece = ref pieces[n];
+                    var c = piece.Colour;
+                    batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
+                                Matrix4x4.Transpose(piece.Local * w));
+                }
+            }
         }
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        DrawLabels(world, cam);
+    }
+
+    unsafe void DrawBatches()
+    {
+        instancedMaterial.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var list = batches.Batches;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Count == 0) continue;
+            instancedMaterial.Maps[0].Color = b.Colour;
+            // Each instanced draw uploads its matrices: only worth it for several copies.
+            if (litInstanced.Valid && b.Count >= 4)
+            {
+                litInstanced.SetSurface(Vector2.Zero, Vector2.One, b.Emissive);
+                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, b.Transforms, b.Count);
+            }
+            else
+            {
+                material.Maps[0].Texture = instancedMaterial.Maps[0].Texture;
+                material.Maps[0].Color = b.Colour;
+                lit.SetSurface(Vector2.Zero, Vector2.One, b.Emissive);
+                for (int n = 0; n < b.Count; n++) Raylib.DrawMesh(b.Mesh, material, b.Transforms[n]);
+            }
+        }
     }
 
     unsafe void DrawMesh(MeshRenderer mr)
@@ -279,5 +337,6 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         lit.Dispose();
+        litInstanced.Dispose();
     }
 }
