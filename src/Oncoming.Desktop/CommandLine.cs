@@ -13,6 +13,7 @@ public static class CommandLine
         var root = new RootCommand("Oncoming — a motorbike game: dodge the oncoming traffic on an endless road.");
         root.Subcommands.Add(ScriptCommand());
         root.Subcommands.Add(CheckPngCommand());
+        root.Subcommands.Add(PrefsStressCommand.Create());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };

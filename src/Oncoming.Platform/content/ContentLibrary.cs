@@ -13,6 +13,8 @@ public sealed class ContentLibrary
     readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     readonly HashSet<string> building = new();
     readonly Dictionary<string, List<ModelPart>> models = new(StringComparer.Ordinal);
+    /// <summary>Where each name of the build list is written, for errors about it.</summary>
+    readonly Dictionary<string, int> buildLines = new(StringComparer.Ordinal);
 
     public string Root { get; private set; }
     public List<string> SceneList { get; } = new();
@@ -43,8 +45,8 @@ public sealed class ContentLibrary
             lib.scenes[name] = ContentParser.ParseScene(name, Rel(lib, f), File.ReadAllText(f));
         }
         foreach (var s in lib.SceneList)
-            if (!lib.scenes.ContainsKey(s)) throw new ContentException(Rel(lib, buildFile), 1, $"scene \"{s}\" of the build list has no file scenes/{s}.yaml");
-        foreach (var t in lib.Startup) lib.TemplateNode(t, Rel(lib, buildFile), 1);
+            if (!lib.scenes.ContainsKey(s)) throw new ContentException(Rel(lib, buildFile), lib.buildLines[s], $"scene \"{s}\" of the build list has no file scenes/{s}.yaml");
+        foreach (var t in lib.Startup) lib.TemplateNode(t, Rel(lib, buildFile), lib.buildLines[t]);
         lib.Check();
         return lib;
     }
@@ -55,7 +57,13 @@ public sealed class ContentLibrary
         var map = ContentParser.LoadRoot(rel, File.ReadAllText(file)) as YamlMappingNode ?? throw new ContentException(rel, 1, "the build list is a mapping with 'scenes'");
         foreach (var (k, v) in ContentParser.Pairs(rel, map))
         {
-            var list = ContentParser.Seq(rel, v, k).Select(n => ContentParser.Scalar(rel, n, k)).ToList();
+            var list = new List<string>();
+            foreach (var n in ContentParser.Seq(rel, v, k))
+            {
+                string item = ContentParser.Scalar(rel, n, k);
+                list.Add(item);
+                buildLines.TryAdd(item, ContentParser.LineOf(n));
+            }
             if (k == "scenes") SceneList.AddRange(list);
             else if (k == "startup") Startup.AddRange(list);
             else throw new ContentException(rel, ContentParser.LineOf(v), $"unknown build-list key '{k}'");

@@ -12,16 +12,22 @@ internal static class ContentParser
 
     public static YamlNode LoadRoot(string file, string text)
     {
+        var scanner = new Scanner(new StringReader(text));
         try
         {
             var stream = new YamlStream();
-            stream.Load(new StringReader(text));
+            stream.Load(new Parser(scanner));
             if (stream.Documents.Count == 0) throw new ContentException(file, 1, "the file is empty");
             return stream.Documents[0].RootNode;
         }
         catch (YamlException e)
         {
             throw new ContentException(file, (int)e.Start.Line, "YAML syntax error: " + FirstLine(e.Message));
+        }
+        catch (InvalidOperationException)
+        {
+            // The YAML scanner fails this way (without a position) on some unclosed brackets; the scanner knows where it was.
+            throw new ContentException(file, (int)scanner.CurrentPosition.Line, "YAML syntax error: unexpected text (is a bracket or brace left open?)");
         }
     }
 
@@ -93,7 +99,7 @@ internal static class ContentParser
         var c = new ComponentNode { File = file, Line = LineOf(node), TypeName = typeName, Type = type };
         if (body is YamlMappingNode fields)
             foreach (var (k, v) in Pairs(file, fields)) c.Fields.Add((k, v));
-        else if (body is YamlScalarNode bs && !string.IsNullOrEmpty(bs.Value) && bs.Value != "~")
+        else if (body is YamlSequenceNode || (body is YamlScalarNode bs && !string.IsNullOrEmpty(bs.Value) && bs.Value != "~"))
             throw new ContentException(file, LineOf(body), $"the fields of '{typeName}' must be a mapping");
         foreach (var (fname, v) in c.Fields)
             if (SceneBuilder.FieldOf(type, fname) == null)

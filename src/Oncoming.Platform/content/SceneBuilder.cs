@@ -74,7 +74,10 @@ internal static class SceneBuilder
             o.SetSelfActive(false);
         }
         BindAll(b);
-        foreach (var (o, show) in roots) if (show) o.SetActive(true);
+        // Every object is findable before any component wakes, as a scene's components expect.
+        foreach (var (o, show) in roots) if (show) o.SetSelfActive(true);
+        foreach (var (o, show) in roots) if (show) o.MarkActiveForLoad();
+        foreach (var (o, show) in roots) if (show) o.WakeForLoad();
     }
 
     /// <summary>Builds a scene without a world to find every broken reference.</summary>

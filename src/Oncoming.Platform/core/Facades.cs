@@ -82,7 +82,8 @@ public sealed class SharedRandom
 {
     System.Random rng = new();
     public void Seed(int seed) => rng = new System.Random(seed);
-    public int Integer(int a, int b) => a > b ? a : rng.Next(a, b + 1);
+    /// <summary>a..b, both included; b + 1 would overflow at int.MaxValue, so that end takes the wide draw.</summary>
+    public int Integer(int a, int b) => a > b ? a : b < int.MaxValue ? rng.Next(a, b + 1) : (int)rng.NextInt64(a, (long)b + 1);
     public float Value() => (float)rng.NextDouble();
 }
 

@@ -54,6 +54,27 @@ public sealed class GameObject : EngineObject
 
     internal void OnParentChanged() => RefreshActive();
 
+    /// <summary>
+    /// Opening a scene: marks this object and everything shown beneath it active without waking
+    /// anything, so that every object of the scene can be found from the first Awake on.
+    /// </summary>
+    internal void MarkActiveForLoad()
+    {
+        if (isTemplate || World == null || destroyed) return;
+        bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
+        if (!selfActive || !parentActive) return;
+        hierarchyActive = true;
+        foreach (var c in transform.Children) c.gameObject.MarkActiveForLoad();
+    }
+
+    /// <summary>Opening a scene: wakes the components of this object, then of its children, as showing it would.</summary>
+    internal void WakeForLoad()
+    {
+        if (!activeInHierarchy) return;
+        World.BecameActive(this);
+        foreach (var c in transform.Children.ToArray()) c.gameObject.WakeForLoad();
+    }
+
     /// <summary>Recomputes the hierarchy-active flag and raises awake/enable/disable where it changed.</summary>
     internal void RefreshActive()
     {

@@ -291,7 +291,8 @@ public sealed class World
         if (c is Behaviour b)
         {
             if (b.enabledCalled) Guard(b, b.CallOnDisable);
-            Guard(b, b.CallOnDestroy);
+            // A component that never woke set nothing up, so there is nothing for it to tear down.
+            if (b.awoken) Guard(b, b.CallOnDestroy);
             behaviours.Remove(b);
         }
         c.EngineDisable();
@@ -309,7 +310,7 @@ public sealed class World
             if (c is Behaviour b)
             {
                 if (b.enabledCalled && o.activeInHierarchy) Guard(b, b.CallOnDisable);
-                Guard(b, b.CallOnDestroy);
+                if (b.awoken) Guard(b, b.CallOnDestroy);
             }
             c.EngineDisable();
             c.EngineDestroy();

@@ -81,23 +81,37 @@ public sealed class ScriptRunner
             }, o.RunState, keepRunState: true, beforeStart: Attach);
         }
         catch (Content.ContentException e) { o.Err.WriteLine(e.Message); return 2; }
+        catch (GameException e)
+        {
+            // A component failed while the first scene was being built.
+            Failed(e);
+            Summary();
+            Flush();
+            return 1;
+        }
 
         int code = 0;
         try
         {
             for (; i < commands.Count && !game.Quit; i++) Execute(game, commands[i]);
         }
-        catch (ScriptException e) { o.Err.WriteLine($"{o.ScriptPath}:{e.Line}: {e.Message}"); Summary(game); Flush(); return 2; }
+        catch (ScriptException e) { o.Err.WriteLine($"{o.ScriptPath}:{e.Line}: {e.Message}"); Summary(); Flush(); return 2; }
         catch (Exception e)
         {
-            var inner = e is GameException g ? g.InnerException! : e;
-            Add("error", new JsonObject { ["text"] = $"{inner.GetType().Name}: {inner.Message}" });
-            o.Err.WriteLine($"the game failed: {inner}");
+            Failed(e);
             code = 1;
         }
-        Summary(game);
+        Summary();
         Flush();
         return code;
+    }
+
+    /// <summary>A game fault ends the run. A failed game callback was already traced as an error; anything else is traced here.</summary>
+    void Failed(Exception e)
+    {
+        var inner = e is GameException g ? g.InnerException! : e;
+        if (e is not GameException) Add("error", new JsonObject { ["text"] = $"{inner.GetType().Name}: {inner.Message}" });
+        o.Err.WriteLine($"the game failed: {inner}");
     }
 
     void Attach(World w)
@@ -140,7 +154,7 @@ public sealed class ScriptRunner
                     g.Key(key); break;
                 case "axis": g.Axis(c.Args[0], ParseFloat(c, c.Args[1])); break;
                 case "tilt": g.Tilt(ParseFloat(c, c.Args[0])); break;
-                case "host": g.Host(c.Args[0], c.Args.Length > 1 ? c.Raw[(c.Raw.IndexOf(c.Args[0], StringComparison.Ordinal) + c.Args[0].Length + 1)..] : null); break;
+                case "host": g.Host(c.Args[0], c.Args.Length > 1 ? HostArgument(c) : null); break;
                 case "click": g.Click(Rest(c)); break;
                 case "dump": Dump(Rest(c)); break;
             }
@@ -169,7 +183,7 @@ public sealed class ScriptRunner
 
     static double R(float v) => Math.Round(v, 4);
 
-    void Summary(HeadlessGame g)
+    void Summary()
     {
         var prefs = new JsonObject();
         foreach (var (k, v) in world.Prefs.Values) prefs[k] = v is int n ? JsonValue.Create(n) : JsonValue.Create((string)v);
@@ -189,6 +203,13 @@ public sealed class ScriptRunner
     }
 
     static string Rest(Command c) => string.Join(' ', c.Args);
+
+    /// <summary>Everything after the operation name and one separator, spacing kept as written.</summary>
+    static string HostArgument(Command c)
+    {
+        string afterVerb = c.Raw[c.Verb.Length..].TrimStart();
+        return afterVerb[(c.Args[0].Length + 1)..];
+    }
 
     static int ParseInt(Command c, string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptException(c.Line, $"\"{s}\" is not an integer");
@@ -220,7 +241,11 @@ public sealed class ScriptRunner
             if (args.Length < a.min || args.Length > a.max) throw new ScriptException(n + 1, $"'{verb}' takes {(a.min == a.max ? a.min.ToString() : a.max == int.MaxValue ? $"at least {a.min}" : $"{a.min} to {a.max}")} argument(s)");
             if (verb == "pref" && args[1] != "int" && args[1] != "string") throw new ScriptException(n + 1, "pref is 'pref KEY int V' or 'pref KEY string V'");
             var c = new Command(n + 1, verb, args, text);
-            if (verb == "frames") { ParseInt(c, args[0]); if (args.Length > 1) ParseFloat(c, args[1]); }
+            if (verb == "frames")
+            {
+                if (ParseInt(c, args[0]) < 0) throw new ScriptException(n + 1, $"\"{args[0]}\" is not a count of frames");
+                if (args.Length > 1) ParseFloat(c, args[1]);
+            }
             if (verb == "pref" && args[1] == "int") ParseInt(c, args[2]);
             list.Add(c);
         }

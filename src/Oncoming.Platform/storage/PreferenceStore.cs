@@ -40,8 +40,20 @@ public sealed class PreferenceStore
         string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            : Path.Combine(HomeFolder(), ".local", "share");
         return Path.Combine(root, "oncoming", "prefs.json");
+    }
+
+    /// <summary>
+    /// $HOME as given: the folder may not exist yet (it is made on the first write). The system's
+    /// look-up answers "" for a missing home, which would put the progress in the working folder.
+    /// </summary>
+    static string HomeFolder()
+    {
+        string home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home)) return home;
+        home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? home : Path.GetTempPath();
     }
 
     public string FilePath => path;

@@ -17,6 +17,8 @@ public sealed class Coroutine
     internal double resumeAt;
     internal Coroutine waitingFor;
     internal bool done;
+    /// <summary>The frame of its last step: a routine steps at most once a frame.</summary>
+    internal int steppedFrame = -1;
     public bool IsDone => done;
 }
 
@@ -64,6 +66,8 @@ public sealed class RoutineRunner
             var c = running[i];
             if (c.done) continue;
             if (c.owner.destroyed) { c.done = true; continue; }
+            // Started (or stepped) earlier in this frame: "yield null" means the next frame.
+            if (c.steppedFrame == world.FrameCount) continue;
             if (c.waitingFor != null && !c.waitingFor.done) continue;
             if (world.PreciseGameTime + 1e-5 < c.resumeAt) continue;
             Step(c);
@@ -74,6 +78,7 @@ public sealed class RoutineRunner
     void Step(Coroutine c)
     {
         c.waitingFor = null;
+        c.steppedFrame = world.FrameCount;
         while (c.stack.Count > 0)
         {
             var top = c.stack.Peek();

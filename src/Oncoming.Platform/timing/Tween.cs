@@ -67,7 +67,7 @@ public sealed class TweenRunner
     internal sealed class Job
     {
         public GameObject target; public Kind kind; public float? x, y, z;
-        public float time, delay, elapsed; public Ease ease; public bool begun, done;
+        public float time; public double delay, elapsed; public Ease ease; public bool begun, done;
         public Vector3 from; public float fromAlpha;
     }
 
@@ -85,26 +85,30 @@ public sealed class TweenRunner
         return new TweenHandle { job = j };
     }
 
+    /// <summary>Slack on delays and durations, as for scheduled calls: ten frames of 0.04 s make a 0.4 s tween, not eleven.</summary>
+    const double Slack = 1e-5;
+
     internal void Tick()
     {
-        float dt = world.DeltaTime;
+        double dt = world.DeltaTime;
         int n = jobs.Count;
         for (int i = 0; i < n; i++)
         {
             var j = jobs[i];
             if (j.done) continue;
             if (j.target == null) { j.done = true; continue; }
-            float step = dt;
+            double step = dt;
             if (!j.begun)
             {
-                if (j.delay > step) { j.delay -= step; continue; }
-                step -= j.delay; j.delay = 0f;
+                if (j.delay > step + Slack) { j.delay -= step; continue; }
+                step = Math.Max(0.0, step - j.delay); j.delay = 0.0;
                 Begin(j);
             }
             j.elapsed += step;
-            float t = j.time <= 0f ? 1f : Math.Min(1f, j.elapsed / j.time);
-            Apply(j, Tween.Evaluate(j.ease, t));
-            if (t >= 1f) j.done = true;
+            bool end = j.time <= 0f || j.elapsed >= j.time - Slack;
+            float t = end ? 1f : (float)(j.elapsed / j.time);
+            Apply(j, Tween.Evaluate(j.ease, t), end);
+            if (end) j.done = true;
         }
         jobs.RemoveAll(static j => j.done);
     }
@@ -116,7 +120,10 @@ public sealed class TweenRunner
         if (j.kind == Kind.Fade) j.fromAlpha = ColourOf(j.target)?.a ?? 1f;
     }
 
-    static void Apply(Job j, float e)
+    /// <summary>At the end the target itself is set: from + (to − from) · 1 is not always exactly "to" in floats.</summary>
+    static float Lerp(float from, float to, float e, bool end) => end ? to : from + (to - from) * e;
+
+    static void Apply(Job j, float e, bool end)
     {
         var t = j.target.transform;
         switch (j.kind)
@@ -124,23 +131,23 @@ public sealed class TweenRunner
             case Kind.Move:
             {
                 var p = t.Position;
-                if (j.x.HasValue) p.X = j.from.X + (j.x.Value - j.from.X) * e;
-                if (j.y.HasValue) p.Y = j.from.Y + (j.y.Value - j.from.Y) * e;
-                if (j.z.HasValue) p.Z = j.from.Z + (j.z.Value - j.from.Z) * e;
+                if (j.x.HasValue) p.X = Lerp(j.from.X, j.x.Value, e, end);
+                if (j.y.HasValue) p.Y = Lerp(j.from.Y, j.y.Value, e, end);
+                if (j.z.HasValue) p.Z = Lerp(j.from.Z, j.z.Value, e, end);
                 t.Position = p;
                 break;
             }
             case Kind.Scale:
             {
                 var s = t.LocalScale;
-                if (j.x.HasValue) s.X = j.from.X + (j.x.Value - j.from.X) * e;
-                if (j.y.HasValue) s.Y = j.from.Y + (j.y.Value - j.from.Y) * e;
-                if (j.z.HasValue) s.Z = j.from.Z + (j.z.Value - j.from.Z) * e;
+                if (j.x.HasValue) s.X = Lerp(j.from.X, j.x.Value, e, end);
+                if (j.y.HasValue) s.Y = Lerp(j.from.Y, j.y.Value, e, end);
+                if (j.z.HasValue) s.Z = Lerp(j.from.Z, j.z.Value, e, end);
                 t.LocalScale = s;
                 break;
             }
             case Kind.Fade:
-                SetAlpha(j.target, j.fromAlpha + (j.x.Value - j.fromAlpha) * e);
+                SetAlpha(j.target, Lerp(j.fromAlpha, j.x.Value, e, end));
                 break;
         }
     }

@@ -29,8 +29,14 @@ public sealed class ScreenImage : Behaviour, IColoured
                         pixelInset.width + sw, pixelInset.height + sh);
     }
 
-    /// <summary>Whether a pixel position (a depth component is ignored) lies on the element.</summary>
-    public bool HitTest(Vector3 position) => GetScreenRect().Contains(position.X, position.Y);
+    /// <summary>
+    /// Whether a pixel position (a depth component is ignored) lies on the element. A hidden
+    /// element is never hit: a press on the place of a hidden button (a closed prompt's "yes") does nothing.
+    /// </summary>
+    public bool HitTest(Vector3 position) =>
+        gameObject != null && gameObject.activeInHierarchy && GetScreenRect().Contains(position.X, position.Y);
+
+    public bool HitTest(Vector2 position) => HitTest(new Vector3(position, 0f));
 }
 
 public enum TextAnchor { LowerLeft, MiddleLeft, UpperLeft, LowerCenter, MiddleCenter, UpperCenter, LowerRight, MiddleRight, UpperRight }

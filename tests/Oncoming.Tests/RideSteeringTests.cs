@@ -1,0 +1,81 @@
+using Oncoming.Game;
+using Oncoming.Platform;
+using System.Numerics;
+using Xunit;
+using static Oncoming.Tests.RideFixture;
+
+namespace Oncoming.Tests;
+
+public class RideSteeringTests
+{
+    [Theory]
+    [InlineData(1, 1f, 12f, -36f)]
+    [InlineData(5, 1f, 20f, -100f)]
+    [InlineData(3, -0.5f, -8f, 32f)]
+    public void Axis_sets_lateral_speed_and_lean_from_the_chosen_bike(int bike, float axis, float vx, float lean)
+    {
+        var g = TestGame.Start("city", beforeStart: _ => PlayerSelection.player = bike);
+        g.Seconds(5.2f);
+        g.Axis("Horizontal", axis);
+        g.Frames(2);
+        var b = g.World.FindWithTag("Player");
+        Assert.Equal(vx, b.GetComponent<Rigidbody>().velocity.X, 3);
+        var expected = MathUtil.Euler(0, 0, lean);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, b.transform.Rotation)) > 0.9999f, $"lean {b.transform.EulerAngles}");
+        for (int i = 1; i <= 5; i++) Assert.Equal(i == bike, g.World.FindAny($"Bike {i}").activeSelf);
+    }
+
+    [Fact]
+    public void Steering_waits_two_seconds_of_physics_time_after_the_ride_starts()
+    {
+        var g = TestGame.Start("city");
+        g.Axis("Horizontal", 1f);
+        g.Seconds(4.8f); // ride started at 3 s; 1.8 s of the 2 s wait have passed
+        var body = g.World.FindWithTag("Player").GetComponent<Rigidbody>();
+        Assert.Equal(0f, body.velocity.X);
+        g.Seconds(0.4f);
+        Assert.Equal(12f, body.velocity.X, 3);
+    }
+
+    [Fact]
+    public void Near_misses_pay_once_while_the_banner_shows_and_it_hides_after_the_first_one()
+    {
+        var g = Riding();
+        var steer = g.World.FindWithTag("Player").GetComponent<tilt1>();
+        var banner = g.World.FindAny("nearmiss");
+        Assert.False(banner.activeSelf);
+        var miss = Probe("miss");
+
+        Exit(steer, miss);
+        Assert.True(banner.activeSelf);
+        Assert.Equal(200, loadatate.Moneyindex);
+        g.Seconds(0.2f);
+        Exit(steer, miss);                     // banner still up: nothing more
+        Assert.Equal(200, loadatate.Moneyindex);
+        Assert.Equal(1, Sounds(g, "whoosh"));
+        g.Seconds(0.12f);                      // 0.32 s after the first
+        Assert.False(banner.activeSelf);
+
+        Exit(steer, Probe("enemy"));           // other tags are not near misses
+        Assert.Equal(200, loadatate.Moneyindex);
+    }
+
+    [Fact]
+    public void Three_spaced_near_misses_make_600_with_three_sounds()
+    {
+        var g = Riding();
+        var steer = g.World.FindWithTag("Player").GetComponent<tilt1>();
+        for (int i = 0; i < 3; i++) { Exit(steer, Probe("miss")); g.Seconds(0.4f); }
+        Assert.Equal(600, loadatate.Moneyindex);
+        Assert.Equal(3, Sounds(g, "whoosh"));
+    }
+
+    [Fact]
+    public void Banner_is_fitted_to_the_screen_width_keeping_its_shape()
+    {
+        var g = TestGame.Start("city", width: 1920, height: 1080);
+        g.Seconds(3.2f); // steering starts with the ride
+        var r = g.World.FindAny("nearmiss").GetComponent<ScreenImage>().pixelInset;
+        Assert.Equal(new Rect(0, 0, 768, 192), r);
+    }
+}
