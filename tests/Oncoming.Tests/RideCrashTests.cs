@@ -8,7 +8,7 @@ namespace Oncoming.Tests;
 public class RideCrashTests
 {
     static gameover Sensor(Oncoming.Platform.Headless.HeadlessGame g) => g.World.FindAny("Sensor").GetComponent<gameover>();
-    static bool ResultsAsked(Oncoming.Platform.Headless.HeadlessGame g) => g.Errors.Any(e => e.Contains("\"LevelComplete\" couldn't be loaded"));
+    static bool ResultsAsked(Oncoming.Platform.Headless.HeadlessGame g) => g.Scenes.Contains("LevelComplete");
 
     [Fact]
     public void Coins_pay_100_each_with_the_coin_sound()
@@ -48,7 +48,18 @@ public class RideCrashTests
         Assert.Equal(100, loadatate.Moneyindex);
         g.Seconds(0.2f);
         Assert.True(ResultsAsked(g));
-        g.Seconds(1f);
+    }
+
+    [Fact]
+    public void The_crash_swing_of_the_camera_settles_at_y_8_z_minus_180_with_x_unchanged()
+    {
+        var g = Riding();
+        var cam = g.Find("Main Camera");
+        float camX = cam.transform.Position.X;
+        Enter(Sensor(g), Probe("enemy"));
+        // The results come before the 2 s swing ends; hold them back to watch the swing to its end.
+        gameover.m_this.CancelInvoke("Results");
+        g.Seconds(2.2f);
         var p = cam.transform.Position;
         Assert.Equal(8f, p.Y, 3);
         Assert.Equal(-180f, p.Z, 3);

@@ -42,6 +42,6 @@ public class RideLengthTests
         g.Seconds(1f);
         Assert.True(bip.transform.Position.Z < z0, $"Bip001 at z {bip.transform.Position.Z}");
         g.Seconds(0.6f);
-        Assert.Contains(g.Errors, e => e.Contains("\"LevelComplete\" couldn't be loaded"));
+        Assert.Equal("LevelComplete", g.Scene);
     }
 }

@@ -76,13 +76,13 @@ public sealed class ScriptRunnerTests : IDisposable
         var trace = Trace();
         Assert.All(trace, t => { Assert.NotNull(t["frame"]); Assert.NotNull(t["time"]); Assert.NotNull(t["event"]); });
         var scene = trace.First(t => (string)t["event"] == "scene");
-        Assert.Equal("city", (string)scene["name"]);
+        Assert.Equal("menu", (string)scene["name"]);
         Assert.Equal(0, (int)scene["frame"]);
         var summary = trace[^1];
         Assert.Equal("summary", (string)summary["event"]);
         Assert.Equal(8, (int)summary["frame"]);
         Assert.Equal(0.32, (double)summary["time"], 4);
-        Assert.Equal("city", (string)summary["scene"]);
+        Assert.Equal("menu", (string)summary["scene"]);
         Assert.Equal(8, (int)summary["frames"]);
         Assert.NotNull(summary["prefs"]!.AsObject());
         Assert.True(summary["state"]!.AsObject().ContainsKey("distance"));
