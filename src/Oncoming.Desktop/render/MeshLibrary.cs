@@ -29,8 +29,8 @@ public sealed class MeshLibrary : IDisposable
     {
         meshes["box"] = Raylib.GenMeshCube(1, 1, 1);
         meshes["sphere"] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        meshes["cylinder"] = Raylib.GenMeshCylinder(0.5f, 2f, 14);
-        meshes["cone"] = Raylib.GenMeshCone(0.5f, 1f, 14);
+        meshes["cylinder"] = Raylib.GenMeshCylinder(0.5f, 2f, 18);
+        meshes["cone"] = Raylib.GenMeshCone(0.5f, 1f, 18);
         meshes["plane"] = Raylib.GenMeshPlane(10, 10, 1, 1);
         var white = Oncoming.Platform.Color.white;
         models["box"] = new[] { new Piece(meshes["box"], Matrix4x4.Identity, white, false) };

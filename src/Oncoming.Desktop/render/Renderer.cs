@@ -56,10 +56,11 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         Collect(world);
         GatherMeshes(world);
         // A camera that clears colour hides every camera before it: start from the last such one.
-        int first = 0;
+        int first = -1;
         for (int i = cameras.Count - 1; i >= 0; i--) if (cameras[i].clearFlags != CameraClear.DepthOnly) { first = i; break; }
-        if (cameras.Count == 0 || cameras[first].clearFlags == CameraClear.Sky) Backdrop(world);
-        for (int i = first; i < cameras.Count; i++) DrawCamera(world, cameras[i], i == first);
+        if (first < 0 || cameras[first].clearFlags == CameraClear.Sky) Backdrop(world);
+        else Raylib.ClearBackground(C(cameras[first].backgroundColor));
+        for (int i = Math.Max(first, 0); i < cameras.Count; i++) DrawCamera(world, cameras[i], i == Math.Max(first, 0));
         DrawImages(world);
         DrawScreenTexts(world);
         DrawCanvas(world);
@@ -120,12 +121,12 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     void DrawCamera(World world, Camera cam, bool firstDrawn)
     {
         var s = world.Settings;
+        // The first camera drawn finds the window already cleared (and the backdrop drawn).
         if (!firstDrawn)
         {
             if (cam.clearFlags == CameraClear.DepthOnly) ClearDepth();
             else { Raylib.ClearBackground(cam.clearFlags == CameraClear.Sky ? C(s.sky) : C(cam.backgroundColor)); if (cam.clearFlags == CameraClear.Sky) Backdrop(world); }
         }
-        else if (cam.clearFlags == CameraClear.SolidColor) Raylib.ClearBackground(C(cam.backgroundColor));
 
         var t = cam.transform;
         Vector3 p = t.Position;
