@@ -110,17 +110,41 @@ public sealed class PicturePainter : IDisposable
         RoundedGradient(12, 9, w - 24, (h - 16) * 0.38f, rad, new Color(255, 255, 255, 90), new Color(255, 255, 255, 15)); // gloss
         var tc = C(d.Colour("textColor", "#ffffff"));
         string label = d.Text("label", "");
-        float fs = d.Int("fontSize", (int)(h * 0.42f));
-        float cy = (h - 6) / 2f;
-        if (d.Has("icon"))
+        string icon = d.Text("icon", "");
+        float cy = (h - 6) / 2f, room = (w - 12) * 0.84f;
+        var shadow = new Color(0, 0, 0, 80);
+        if (icon.Length > 0 && label.Length == 0)
         {
-            float s = h * 0.55f;
-            if (label.Length == 0) { IconPainter.Draw(d.Text("icon", ""), w / 2f - s / 2, cy - s / 2 + 2, s, new Color(0, 0, 0, 70)); IconPainter.Draw(d.Text("icon", ""), w / 2f - s / 2, cy - s / 2, s, tc); return; }
-            float tw = fonts.Measure(label, fs).X, total = s + h * 0.12f + tw, x0 = w / 2f - total / 2;
-            IconPainter.Draw(d.Text("icon", ""), x0, cy - s / 2, s, tc);
-            Text(label, fs, new(x0 + s + h * 0.12f + tw / 2, cy), tc, new Color(0, 0, 0, 80));
+            float s = MathF.Min(h * 0.55f, w * 0.6f);
+            IconPainter.Draw(icon, w / 2f - s / 2, cy - s / 2 + 2, s, new Color(0, 0, 0, 70));
+            IconPainter.Draw(icon, w / 2f - s / 2, cy - s / 2, s, tc);
+            return;
         }
-        else Text(label, fs, new(w / 2f, cy), tc, new Color(0, 0, 0, 80));
+        bool stacked = icon.Length > 0 && h >= w * 0.55f;   // tall cards: icon above the label
+        float fs = d.Int("fontSize", (int)(stacked ? h * 0.2f : h * 0.42f));
+        if (stacked)
+        {
+            fs = Fit(label, fs, room);
+            float s = h * 0.36f;
+            IconPainter.Draw(icon, w / 2f - s / 2, cy - s * 0.85f - 2, s, tc);
+            Text(label, fs, new(w / 2f, cy + s * 0.45f), tc, shadow);
+        }
+        else if (icon.Length > 0)
+        {
+            float s = MathF.Min(h * 0.55f, w * 0.3f), gap = h * 0.12f;
+            fs = Fit(label, fs, room - s - gap);
+            float tw = fonts.Measure(label, fs).X, x0 = w / 2f - (s + gap + tw) / 2;
+            IconPainter.Draw(icon, x0, cy - s / 2, s, tc);
+            Text(label, fs, new(x0 + s + gap + tw / 2, cy), tc, shadow);
+        }
+        else Text(label, Fit(label, fs, room), new(w / 2f, cy), tc, shadow);
+    }
+
+    /// <summary>The font size, made smaller when the text would not fit the width.</summary>
+    float Fit(string text, float size, float width)
+    {
+        float tw = fonts.Measure(text, size).X;
+        return tw > width && tw > 0 ? MathF.Max(8, size * width / tw) : size;
     }
 
     void Panel(PictureDescription d, int w, int h)
@@ -129,10 +153,15 @@ public sealed class PicturePainter : IDisposable
         var border = C(d.Colour("border", "#00000000"));
         int bw = d.Int("borderWidth", 4);
         float rad = d.Number("radius", 0.12f);
-        if (border.A > 0) { RoundedGradient(0, 0, w, h, rad, border, border); RoundedGradient(bw, bw, w - 2 * bw, h - 2 * bw, rad, top, bottom); }
+        if (border.A > 0)
+        {
+            // Fill inside, then the rim as a line, so a see-through fill does not show the rim colour through it.
+            RoundedGradient(bw * 0.5f, bw * 0.5f, w - bw, h - bw, rad, top, bottom);
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(bw * 0.5f, bw * 0.5f, w - bw, h - bw), rad, 24, bw, border);
+        }
         else RoundedGradient(0, 0, w, h, rad, top, bottom);
         string title = d.Text("title", "");
-        if (title.Length > 0) Text(title, MathF.Min(56, h * 0.12f), new(w / 2f, h * 0.1f + 8), C(d.Colour("textColor", "#333333")), default);
+        if (title.Length > 0) Text(title, Fit(title, MathF.Min(56, h * 0.12f), w * 0.9f), new(w / 2f, h * 0.1f + 8), C(d.Colour("textColor", "#333333")), default);
     }
 
     void Icon(PictureDescription d, int w, int h)
@@ -151,7 +180,7 @@ public sealed class PicturePainter : IDisposable
 
     void Label(PictureDescription d, int w, int h)
     {
-        float fs = d.Int("fontSize", 48);
+        float fs = Fit(d.Text("text", ""), d.Int("fontSize", 48), w - 8);
         Text(d.Text("text", ""), fs, new(w / 2f, h / 2f), C(d.Colour("color", "#ffffff")), C(d.Colour("outline", "#00000080")));
     }
 
@@ -297,9 +326,12 @@ public sealed class PicturePainter : IDisposable
 
     void Locked(int w, int h)
     {
-        RoundedGradient(0, 0, w, h, 0.3f, new Color(60, 60, 70, 160), new Color(30, 30, 40, 190));
-        float s = MathF.Min(w, h) * 0.55f;
-        IconPainter.Draw("lock", w / 2f - s / 2, h / 2f - s / 2, s, new Color(255, 255, 255, 240));
+        // A grey wash keeps the label readable; the padlock sits in the upper middle, over any icon.
+        RoundedGradient(0, 0, w, h, 0.3f, new Color(120, 124, 136, 150), new Color(70, 74, 86, 170));
+        float s = MathF.Min(w, h) * (h >= w * 0.55f ? 0.36f : 0.6f);
+        float y = h >= w * 0.55f ? h * 0.36f - s / 2 : h / 2f - s / 2;
+        Raylib.DrawCircleV(new(w / 2f, y + s / 2), s * 0.62f, new Color(0, 0, 0, 90));
+        IconPainter.Draw("lock", w / 2f - s / 2, y, s, new Color(255, 255, 255, 245));
     }
 
     public void Dispose()
