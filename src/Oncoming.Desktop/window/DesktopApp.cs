@@ -92,8 +92,12 @@ public static class DesktopApp
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
-            world.ScreenWidth = Raylib.GetScreenWidth();
-            world.ScreenHeight = Raylib.GetScreenHeight();
+            // A minimised window reports no size; the game keeps the last real one.
+            if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
+            {
+                world.ScreenWidth = Raylib.GetScreenWidth();
+                world.ScreenHeight = Raylib.GetScreenHeight();
+            }
             float dt = Raylib.GetFrameTime();
             bool advertTookMouse = ads.Update(world);
             input.Read(world, dt, advertTookMouse);
