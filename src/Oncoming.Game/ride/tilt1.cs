@@ -33,7 +33,7 @@ public partial class tilt1 : Behaviour
         body = GetComponent<Rigidbody>();
         source = GetComponent<AudioSource>();
         loadatate.Moneyindex = 0;
-        nearmiss = RideScreen.FindAndFit("nearmiss");
+        nearmiss = GUIUtils.FindAndFit("nearmiss");
         nearmiss.gameObject.SetActive(false);
         CheckPlayer();
     }
