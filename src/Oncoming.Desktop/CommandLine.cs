@@ -58,9 +58,23 @@ public static class CommandLine
         Console.Write($"Erase all saved progress in {path}? Type \"yes\" to confirm: ");
         string answer = Console.ReadLine();
         if (answer?.Trim() != "yes") { Console.WriteLine("Nothing was erased."); return 1; }
-        PreferenceStore.Open(path, m => Console.Error.WriteLine(m)).DeleteAll();
-        Console.WriteLine("Saved progress erased.");
-        return 0;
+        var store = PreferenceStore.Open(path, m => Console.Error.WriteLine(m));
+        try
+        {
+            // The game's own eraser does it, in a world of its own with no scene and no window.
+            var lib = GameBoot.LoadContent(GameBoot.FindContentRoot(), new[] { typeof(Oncoming.Game.RunState).Assembly });
+            var world = new World { Content = lib, Prefs = store };
+            Engine.Use(world);
+            world.Instantiate(lib.GetTemplate("ProgressEraser"), null, null, null);
+            world.Frame(0f);
+        }
+        catch (Oncoming.Platform.Content.ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        Console.WriteLine(store.Values.Count == 0 ? "Saved progress erased." : "Saved progress could not be erased.");
+        return store.Values.Count == 0 ? 0 : 1;
     }
 
     static Command CheckPngCommand()
