@@ -28,7 +28,8 @@ public static class CommandLine
         var shot = new Option<string>("--screenshot") { Description = "write the last frame to this PNG before quitting" };
         var tilt = new Option<bool>("--tilt-mouse") { Description = "the mouse's distance from the window centre tilts the device" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset }) root.Options.Add(opt);
+        var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
@@ -47,7 +48,7 @@ public static class CommandLine
             {
                 Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = r.GetValue(fullscreen), Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
-                ScreenshotPath = png, TiltMouse = r.GetValue(tilt),
+                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
             });
         });
         return root.Parse(args).Invoke();

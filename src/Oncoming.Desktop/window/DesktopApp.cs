@@ -38,6 +38,14 @@ public static class DesktopApp
             return BrokenContent;
         }
         var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), m => Console.Error.WriteLine(m));
+        WindowScript script = null;
+        if (o.ScriptPath != null)
+        {
+            script = WindowScript.Load(o.ScriptPath, out var problem);
+            Oncoming.Game.RunState.ResetAll();
+            if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem)) { Console.Error.WriteLine(problem); return 2; }
+            if (o.Scene == null) o.Scene = script.Scene;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -101,6 +109,11 @@ public static class DesktopApp
             float dt = Raylib.GetFrameTime();
             bool advertTookMouse = ads.Update(world);
             input.Read(world, dt, advertTookMouse);
+            if (script != null)
+            {
+                if (script.Done) break;
+                script.BeforeFrame(world, renderer, dt);
+            }
             if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
             world.Frame(dt);
             frames++;

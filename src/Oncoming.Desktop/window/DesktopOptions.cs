@@ -12,4 +12,6 @@ public sealed class DesktopOptions
     public string StoreVariant;
     public int? Frames;
     public string ScreenshotPath;
+    /// <summary>Drive the window from this script (see WindowScript).</summary>
+    public string ScriptPath;
 }
