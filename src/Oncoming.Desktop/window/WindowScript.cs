@@ -9,7 +9,8 @@ namespace Oncoming.Desktop.Window;
 /// Drives the real window from a script, for screenshots of a situation and for showing a report:
 /// the commands of `oncoming script` (set-up lines first: pref, state, scene; then frames, seconds,
 /// tap, tap-element, tap-object, key, axis, tilt, host, click) plus `screenshot PATH`, which saves
-/// the next drawn frame. The window closes when the script ends.
+/// the next drawn frame, and `wait-log TEXT`, which waits (at most a minute) for that debug-log line.
+/// The window closes when the script ends.
 /// </summary>
 public sealed class WindowScript
 {
@@ -17,7 +18,7 @@ public sealed class WindowScript
 
     static readonly HashSet<string> verbs = new()
     {
-        "pref", "state", "scene", "frames", "seconds", "tap", "tap-element", "tap-object", "key", "axis", "tilt", "host", "click", "screenshot",
+        "pref", "state", "scene", "frames", "seconds", "tap", "tap-element", "tap-object", "key", "axis", "tilt", "host", "click", "screenshot", "wait-log",
     };
 
     readonly List<Step> setup = new();
@@ -26,11 +27,15 @@ public sealed class WindowScript
     readonly string path;
     int waitFrames;
     float waitSeconds;
+    string waitLog;
+    float waitLogLeft;
+    bool logSeen;
+    World hooked;
     bool releaseNext;
 
     WindowScript(string path) { this.path = path; }
 
-    public bool Done => steps.Count == 0 && waitFrames == 0 && waitSeconds <= 0f;
+    public bool Done => steps.Count == 0 && waitFrames == 0 && waitSeconds <= 0f && waitLog == null;
     public string Scene { get; private set; }
 
     /// <summary>Reads a script; a bad line is an error naming it.</summary>
@@ -84,11 +89,19 @@ public sealed class WindowScript
     /// <summary>Runs the script up to its next wait; call once a frame after the player's input was read.</summary>
     public void BeforeFrame(World world, Render.Renderer renderer, float dt)
     {
+        if (hooked != world) { hooked = world; world.Events.Log += (text, _) => { if (text == waitLog) logSeen = true; }; }
         if (releaseNext) { world.Input.Release(); releaseNext = false; }
+        if (waitLog != null)
+        {
+            waitLogLeft -= dt;
+            if (!logSeen && waitLogLeft > 0f) return;
+            if (!logSeen) Console.Error.WriteLine($"{path}: the line \"{waitLog}\" did not come within a minute");
+            waitLog = null;
+        }
         foreach (var (axis, value) in axes) world.Input.SetAxis(axis, value);
         if (waitFrames > 0) { waitFrames--; return; }
         if (waitSeconds > 0f) { waitSeconds -= dt; return; }
-        while (steps.Count > 0 && waitFrames == 0 && waitSeconds <= 0f)
+        while (steps.Count > 0 && waitFrames == 0 && waitSeconds <= 0f && waitLog == null)
         {
             var st = steps.Dequeue();
             try { Run(st, world, renderer); }
@@ -107,6 +120,7 @@ public sealed class WindowScript
         {
             case "frames": waitFrames = Int(a[0]); break;
             case "seconds": waitSeconds = Float(a[0]); break;
+            case "wait-log": waitLog = string.Join(' ', a); waitLogLeft = 60f; logSeen = false; break;
             case "tap": world.Input.Press(new Vector2(Float(a[0]), Float(a[1]))); releaseNext = true; break;
             case "tap-element":
             {
