@@ -1,4 +1,5 @@
 using System.Numerics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -124,8 +125,24 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         var t = e.transform;
         if (t.Version == e.version) return;
         e.version = t.Version;
-        e.body.Position = t.Position;
-        e.body.Orientation = t.Rotation;
+        Place(e.body, t.Position, t.Rotation);
+    }
+
+    /// <summary>
+    /// Moves a body to a pose. Each pose write re-files the body in the broad phase, which is the
+    /// dearest part of moving traffic: a pose that only moved is written once, and a pose that
+    /// also turned has its position stored first so that one re-filing takes both.
+    /// </summary>
+    static void Place(JRigidBody b, Vector3 position, Quaternion rotation)
+    {
+        JQuaternion q = b.Orientation;
+        if (q.X == rotation.X && q.Y == rotation.Y && q.Z == rotation.Z && q.W == rotation.W)
+        {
+            b.Position = position;
+            return;
+        }
+        b.Data.Position = position;
+        b.Orientation = rotation;
     }
 
     void WriteBack()
@@ -489,8 +506,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         var e = Live(b);
         if (e == null) return;
         var t = e.transform;
-        e.body.Position = t.Position;
-        e.body.Orientation = t.Rotation;
+        Place(e.body, t.Position, t.Rotation);
         e.version = t.Version;
     }
 
