@@ -151,9 +151,9 @@ public sealed class World
         if (c.destroyed) return;
         if (c is Behaviour b)
         {
-            if (!b.awoken) Guard(b, b.CallAwake);
+            if (!b.awoken) Guard(b, static x => x.CallAwake());
             if (b.destroyed || !b.gameObject.activeInHierarchy) return;
-            if (b.enabled && !b.enabledCalled) { Guard(b, b.CallOnEnable); if (!b.started) QueueStart(b); }
+            if (b.enabled && !b.enabledCalled) { Guard(b, static x => x.CallOnEnable()); if (!b.started) QueueStart(b); }
         }
         c.EngineEnable();
     }
@@ -162,7 +162,7 @@ public sealed class World
     {
         foreach (var c in o.components)
         {
-            if (c is Behaviour b && b.enabledCalled) Guard(b, b.CallOnDisable);
+            if (c is Behaviour b && b.enabledCalled) Guard(b, static x => x.CallOnDisable());
             c.EngineDisable();
         }
         Routines.StopAllOn(o);
@@ -173,10 +173,10 @@ public sealed class World
         if (b.destroyed || !b.gameObject.activeInHierarchy) return;
         if (b.enabled)
         {
-            if (!b.enabledCalled) Guard(b, b.CallOnEnable);
+            if (!b.enabledCalled) Guard(b, static x => x.CallOnEnable());
             if (!b.started) QueueStart(b);
         }
-        else if (b.enabledCalled) Guard(b, b.CallOnDisable);
+        else if (b.enabledCalled) Guard(b, static x => x.CallOnDisable());
         b.EngineEnableChanged();
     }
 
@@ -190,7 +190,7 @@ public sealed class World
             if (b.destroyed || b.started) { pendingStart.RemoveAt(i--); continue; }
             if (!b.isActiveAndEnabled) continue;
             pendingStart.RemoveAt(i--);
-            Guard(b, b.CallStart);
+            Guard(b, static x => x.CallStart());
         }
     }
 
@@ -198,6 +198,16 @@ public sealed class World
     internal void Guard(Behaviour b, Action a)
     {
         try { a(); }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            ReportException(b?.GetType().Name, b?.gameObject?.name, e);
+        }
+    }
+
+    /// <summary>As above for a life-cycle call; a static call takes no delegate per object, which spawned traffic would pay for.</summary>
+    internal void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
         catch (Exception e) when (!RethrowExceptions)
         {
             ReportException(b?.GetType().Name, b?.gameObject?.name, e);
@@ -290,9 +300,9 @@ public sealed class World
         if (c.destroyed) return;
         if (c is Behaviour b)
         {
-            if (b.enabledCalled) Guard(b, b.CallOnDisable);
+            if (b.enabledCalled) Guard(b, static x => x.CallOnDisable());
             // A component that never woke set nothing up, so there is nothing for it to tear down.
-            if (b.awoken) Guard(b, b.CallOnDestroy);
+            if (b.awoken) Guard(b, static x => x.CallOnDestroy());
             behaviours.Remove(b);
         }
         c.EngineDisable();
@@ -309,8 +319,8 @@ public sealed class World
         {
             if (c is Behaviour b)
             {
-                if (b.enabledCalled && o.activeInHierarchy) Guard(b, b.CallOnDisable);
-                if (b.awoken) Guard(b, b.CallOnDestroy);
+                if (b.enabledCalled && o.activeInHierarchy) Guard(b, static x => x.CallOnDisable());
+                if (b.awoken) Guard(b, static x => x.CallOnDestroy());
             }
             c.EngineDisable();
             c.EngineDestroy();
@@ -321,7 +331,8 @@ public sealed class World
         o.transform.destroyed = true;
         o.transform.SetParent(null, keepWorld: false);
         objects.Remove(o);
-        behaviours.RemoveAll(b => b.gameObject == (object)o);
+        for (int i = behaviours.Count - 1; i >= 0; i--)
+            if (behaviours[i].gameObject == (object)o) behaviours.RemoveAt(i);
     }
 
     // ---- scenes ----

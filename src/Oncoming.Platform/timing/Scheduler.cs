@@ -13,7 +13,14 @@ public sealed class Scheduler
     readonly List<Entry> entries = new();
     readonly List<Entry> due = new();
 
-    internal Scheduler(World world) { this.world = world; }
+    // Made once: a comparison that reads the entry list would otherwise be a new closure each frame.
+    readonly Comparison<Entry> byDue;
+
+    internal Scheduler(World world)
+    {
+        this.world = world;
+        byDue = (a, b) => a.due.CompareTo(b.due) is var c && c != 0 ? c : entries.IndexOf(a).CompareTo(entries.IndexOf(b));
+    }
 
     public int Count => entries.Count;
 
@@ -50,7 +57,7 @@ public sealed class Scheduler
             if (e.due <= now) due.Add(e);
         }
         // Earliest first; entries due at the same moment keep the order they were made in.
-        if (due.Count > 1) due.Sort((a, b) => a.due.CompareTo(b.due) is var c && c != 0 ? c : entries.IndexOf(a).CompareTo(entries.IndexOf(b)));
+        if (due.Count > 1) due.Sort(byDue);
         foreach (var e in due)
         {
             if (e.dead || e.owner.destroyed) { e.dead = true; continue; }
