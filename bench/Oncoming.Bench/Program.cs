@@ -11,6 +11,7 @@ namespace Oncoming.Bench;
 /// are made side by side in the same process.
 ///   frames [SCENE] [RUNS]   cost of a game frame at peak traffic (ride second > 61)
 ///   length [SCENE]          frame cost and live objects at ride minute 1 against minute 20
+///   soak [SCENE] [FRAMES]   a long peak-traffic run with allocations counted by type, for a profiler to watch
 /// </summary>
 public static class Program
 {
@@ -25,7 +26,8 @@ public static class Program
         {
             case "frames": return PeakFrames(scene, runs);
             case "length": return RideLength(scene);
-            default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE]"); return 2;
+            case "soak": return Soak(scene, runs);
+            default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE], soak [SCENE] [FRAMES]"); return 2;
         }
     }
 
@@ -66,9 +68,33 @@ public static class Program
         return (sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
     }
 
+    /// <summary>
+    /// Bytes allocated per frame over the frames in which no object was created or removed: the
+    /// steady-state cost, apart from what spawning traffic and pick-ups takes.
+    /// </summary>
+    static (double bytesPerQuietFrame, int quietFrames) QuietAllocations(HeadlessGame g, int frames)
+    {
+        long quietBytes = 0; int quiet = 0;
+        var objects = g.World.Objects;
+        for (int i = 0; i < frames; i++)
+        {
+            int count = objects.Count;
+            var last = count > 0 ? objects[count - 1] : null;
+            int bodies = g.World.Physics.BodyCount;
+            KeepClear(g);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            g.Frame(Dt);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            // A copy made in one frame joins the simulation in the next one's physics step.
+            if (objects.Count == count && (count == 0 || objects[count - 1] == (object)last) && g.World.Physics.BodyCount == bodies)
+            { quietBytes += b; quiet++; }
+        }
+        return (quiet > 0 ? (double)quietBytes / quiet : double.NaN, quiet);
+    }
+
     static int PeakFrames(string scene, int runs)
     {
-        var costs = new List<double>(); var allocs = new List<double>(); var live = new List<int>();
+        var costs = new List<double>(); var allocs = new List<double>(); var quietAllocs = new List<double>(); var live = new List<int>();
         for (int r = 0; r < runs; r++)
         {
             var g = StartRide(scene);
@@ -77,13 +103,30 @@ public static class Program
                 Console.Error.WriteLine($"warning: not at peak traffic (started {cameraswitch.started}, crashed {gameover.isGameOver}, second {randomtraffic.time1})");
             var (us, b) = Measure(g, 2500);
             costs.Add(us); allocs.Add(b); live.Add(g.World.LiveObjectCount);
+            quietAllocs.Add(QuietAllocations(g, 500).bytesPerQuietFrame);
         }
         double med = Median(costs);
         Console.WriteLine($"scene {scene}, peak traffic, {runs} runs of 2500 frames");
         Console.WriteLine($"  frame cost median {med:F1} µs (runs: {string.Join(", ", costs.Select(c => c.ToString("F1", CultureInfo.InvariantCulture)))})");
         Console.WriteLine($"  faster than real time: {40000.0 / med:F0}x (a 25 fps frame stands for 40 ms)");
-        Console.WriteLine($"  allocated per frame median {Median(allocs):F0} bytes");
+        Console.WriteLine($"  allocated per frame median {Median(allocs):F0} bytes (spawning included)");
+        Console.WriteLine($"  allocated per frame with nothing created or removed, median {Median(quietAllocs):F0} bytes");
         Console.WriteLine($"  live objects median {Median(live.Select(x => (double)x).ToList()):F0}");
+        return 0;
+    }
+
+    static int Soak(string scene, int frames)
+    {
+        var g = StartRide(scene);
+        Ride(g, (int)(66f / Dt));
+        using var tally = new AllocationTally();
+        tally.Counting = true;
+        var (us, b) = Measure(g, frames);
+        tally.Counting = false;
+        Console.WriteLine($"scene {scene}, {frames} frames at peak traffic: {us:F1} µs and {b:F0} bytes per frame");
+        Console.WriteLine("allocation samples (about one per 100 KB) by type:");
+        lock (tally.ByType)
+            foreach (var kv in tally.ByType.OrderByDescending(kv => kv.Value).Take(20)) Console.WriteLine($"  {kv.Value,5}  {kv.Key}");
         return 0;
     }
 
