@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Numerics;
+using Oncoming.Desktop.Art;
+using Oncoming.Desktop.Render;
+using Oncoming.Game;
+using Oncoming.Platform;
+using Raylib_cs;
+
+namespace Oncoming.DrawBench;
+
+/// <summary>The game in a real window, set up as the desktop program sets it up (no sound, no adverts).</summary>
+sealed class GameRig : IDisposable
+{
+    public World World;
+    public Renderer Renderer;
+    public MeshLibrary Meshes;
+    public PicturePainter Pictures;
+    public Fonts Fonts;
+    public double FontsMs, ArtMs, MeshesMs, BootMs;
+
+    public static GameRig Open(string scene)
+    {
+        var rig = new GameRig();
+        var assemblies = new[] { typeof(RunState).Assembly };
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        string root = GameBoot.FindContentRoot();
+        var lib = GameBoot.LoadContent(root, assemblies);
+        var catalog = PictureCatalog.Load(root);
+        long t = Stopwatch.GetTimestamp();
+        rig.Fonts = new Fonts(root);
+        rig.FontsMs = Program.Ms(t); t = Stopwatch.GetTimestamp();
+        rig.Pictures = new PicturePainter(catalog, rig.Fonts);
+        rig.ArtMs = Program.Ms(t); t = Stopwatch.GetTimestamp();
+        rig.Meshes = new MeshLibrary(lib.Models);
+        rig.MeshesMs = Program.Ms(t); t = Stopwatch.GetTimestamp();
+        RunState.ResetAll();
+        rig.World = GameBoot.Start(new BootOptions
+        {
+            ContentRoot = root, Width = Program.Width, Height = Program.Height, Seed = 7, Prefs = PreferenceStore.InMemory(),
+            StartScene = scene, ComponentAssemblies = assemblies,
+            BeforeStart = w =>
+            {
+                w.Events.Error += text => Console.Error.WriteLine(text);
+                rig.Renderer = new Renderer(w, rig.Meshes, rig.Pictures, rig.Fonts);
+                w.Renderer = rig.Renderer;
+            },
+        });
+        rig.BootMs = Program.Ms(t);
+        return rig;
+    }
+
+    /// <summary>Keeps the bike off the road (x = 40): traffic and pick-ups run, nothing hits it, the ride never ends.</summary>
+    public void KeepClear()
+    {
+        var bike = World.FindWithTag("Player");
+        if (bike == null) return;
+        var p = bike.transform.Position;
+        if (MathF.Abs(p.X - 40f) > 0.01f) bike.transform.Position = new Vector3(40f, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        Renderer?.Dispose(); Meshes.Dispose(); Pictures.Dispose(); Fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}
