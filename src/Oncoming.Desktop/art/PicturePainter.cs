@@ -5,8 +5,11 @@ using GameColor = Oncoming.Platform.Color;
 namespace Oncoming.Desktop.Art;
 
 /// <summary>
-/// Turns picture descriptions into textures, once, after the window opens. Pictures are painted
+/// Turns picture descriptions into textures, each once, when it is first wanted: painting every
+/// picture before the window shows anything took most of the start-up. Pictures are painted
 /// into a render texture with premultiplied alpha (draw them with <see cref="BlendMode.AlphaPremultiply"/>).
+/// Painting switches the drawing target, so it must happen outside a frame's drawing: the
+/// renderer calls <see cref="Prepare"/> for what a frame will show before it begins to draw.
 /// A name with no description becomes a magenta checker, reported once.
 /// </summary>
 public sealed class PicturePainter : IDisposable
@@ -18,12 +21,33 @@ public sealed class PicturePainter : IDisposable
     public PicturePainter(PictureCatalog catalog, Fonts fonts)
     {
         this.catalog = catalog; this.fonts = fonts;
-        foreach (var d in catalog.Pictures.Values) made[d.Name] = Paint(d);
+    }
+
+    /// <summary>Pictures painted so far and the time they took, for the benchmarks.</summary>
+    public int PaintedCount => made.Count;
+    public double PaintMilliseconds { get; private set; }
+
+    /// <summary>Paints the picture now if it has a description and is not painted yet.</summary>
+    public void Prepare(string name)
+    {
+        if (string.IsNullOrEmpty(name) || made.ContainsKey(name)) return;
+        var d = catalog.Find(name);
+        if (d == null) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        made[name] = Paint(d);
+        PaintMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>Paints every described picture (tools that want them all at once).</summary>
+    public void PrepareAll()
+    {
+        foreach (var d in catalog.Pictures.Values) Prepare(d.Name);
     }
 
     public Texture2D Get(string name)
     {
         if (made.TryGetValue(name, out var t)) return t;
+        if (catalog.Find(name) != null) { Prepare(name); return made[name]; }
         Console.WriteLine($"picture \"{name}\" has no description in content/art; showing a checker");
         var img = Raylib.GenImageChecked(64, 64, 16, 16, new Color(255, 0, 255, 255), new Color(20, 0, 20, 255));
         t = Raylib.LoadTextureFromImage(img);

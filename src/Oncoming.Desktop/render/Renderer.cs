@@ -50,6 +50,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
 
     public void Draw(World world)
     {
+        PreparePictures(world);
         Raylib.BeginDrawing();
         var s = world.Settings;
         Raylib.ClearBackground(C(s.sky));
@@ -72,6 +73,27 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             Raylib.ExportImage(img, ScreenshotPath);
             Raylib.UnloadImage(img);
             ScreenshotPath = null;
+        }
+    }
+
+    /// <summary>Has every picture this frame shows painted before drawing begins (painting changes the drawing target).</summary>
+    void PreparePictures(World world)
+    {
+        pictures.Prepare(world.Settings.backdrop);
+        var objs = world.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (!o.activeInHierarchy) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                switch (comps[k])
+                {
+                    case ScreenImage im when im.enabled && im.texture != null: pictures.Prepare(im.texture.name); break;
+                    case MeshRenderer mr when mr.enabled && mr.texture != null: pictures.Prepare(mr.texture.name); break;
+                }
+            }
         }
     }
 
