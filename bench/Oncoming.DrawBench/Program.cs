@@ -99,12 +99,15 @@ public static class Program
         var world = rig.World;
         var list = world.Content.SceneList;
         Console.WriteLine($"start-up work (once per process): fonts {rig.FontsMs:F1} ms, pictures {rig.ArtMs:F1} ms, meshes {rig.MeshesMs:F1} ms, first scene built in {rig.BootMs:F1} ms");
+        double paintedMs = 0; int painted = 0;
         for (int i = 0; i < 10; i++) world.Frame(Dt);
         var loads = new Dictionary<string, List<double>>(); var first = new Dictionary<string, double>(); var frames = new Dictionary<string, List<double>>();
+        var art = new Dictionary<string, (int count, double ms)>();
         for (int r = 0; r < rounds; r++)
         {
             foreach (var name in list)
             {
+                painted = rig.Pictures.PaintedCount; paintedMs = rig.Pictures.PaintMilliseconds;
                 long t0 = Stopwatch.GetTimestamp();
                 world.LoadScene(name);
                 // The load is applied at the end of this frame; the next one is the new scene's first.
@@ -113,19 +116,26 @@ public static class Program
                 world.Frame(Dt);
                 double ms = Ms(t0);
                 if (world.ActiveSceneName != name) { Console.Error.WriteLine($"warning: asked for {name}, got {world.ActiveSceneName}"); continue; }
-                if (r == 0) first[name] = ms; else (loads.TryGetValue(name, out var l) ? l : loads[name] = new()).Add(ms);
+                if (r == 0)
+                {
+                    first[name] = ms;
+                    art[name] = (rig.Pictures.PaintedCount - painted, rig.Pictures.PaintMilliseconds - paintedMs);
+                }
+                else (loads.TryGetValue(name, out var l) ? l : loads[name] = new()).Add(ms);
                 var f = frames.TryGetValue(name, out var fl) ? fl : frames[name] = new();
                 for (int i = 0; i < 20; i++) { long t1 = Stopwatch.GetTimestamp(); world.Frame(Dt); f.Add(Ms(t1)); }
             }
         }
-        Console.WriteLine($"{"scene",-16} {"first load",10} {"load median",12} {"frame median",13} {"load - frame",13}");
+        Console.WriteLine($"{"scene",-16} {"first load",10} {"of it: art",16} {"load median",12} {"frame median",13} {"load - frame",13}");
         foreach (var name in list)
         {
             if (!frames.ContainsKey(name)) continue;
             double fm = Stats.Median(frames[name]);
             double lm = loads.TryGetValue(name, out var l) && l.Count > 0 ? Stats.Median(l) : double.NaN;
-            Console.WriteLine($"{name,-16} {first.GetValueOrDefault(name, double.NaN),8:F1}ms {lm,10:F1}ms {fm,11:F2}ms {lm - fm,11:F1}ms");
+            var a = art.GetValueOrDefault(name);
+            Console.WriteLine($"{name,-16} {first.GetValueOrDefault(name, double.NaN),8:F1}ms {a.ms,7:F1}ms ({a.count,2} pics) {lm,10:F1}ms {fm,11:F2}ms {lm - fm,11:F1}ms");
         }
+        Console.WriteLine($"pictures painted at first sight: {rig.Pictures.PaintedCount} in {rig.Pictures.PaintMilliseconds:F0} ms");
         Console.WriteLine("load = from the request to the end of the first frame of the new scene (that frame included); budget: load - frame <= 40 ms");
         rig.Dispose();
         return 0;
