@@ -15,7 +15,8 @@ namespace Oncoming.DrawBench;
 ///                           loop drawing the same meshes with the same shader from the same camera
 ///   loads [ROUNDS]          each scene load, from the request to the first frame of the new scene,
 ///                           against the game's own frame time; start-up art and fonts reported apart
-///   startup [RUNS]          process start to the first drawn frame, game against a bare window
+///   startup [RUNS] [DLL..]  process start to the first drawn frame, game (as built, or the builds
+///                           named) against a bare window
 ///   bare-start              (used by startup) open the window, draw one frame, close
 /// </summary>
 public static class Program
@@ -32,10 +33,10 @@ public static class Program
         {
             case "draw": return DrawRatio(Arg(1, "city"), Int(2, 7));
             case "loads": return SceneLoads(Int(1, 3));
-            case "startup": return StartupBench.Run(Int(1, 7));
+            case "startup": return StartupBench.Run(Int(1, 7), args.Skip(2).ToList());
             case "bare-start": return StartupBench.BareWindow();
             default:
-                Console.Error.WriteLine("modes: draw [SCENE] [ROUNDS], loads [ROUNDS], startup [RUNS]");
+                Console.Error.WriteLine("modes: draw [SCENE] [ROUNDS], loads [ROUNDS], startup [RUNS] [GAME DLL...]");
                 return 2;
         }
     }

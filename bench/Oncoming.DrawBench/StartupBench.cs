@@ -10,26 +10,34 @@ namespace Oncoming.DrawBench;
 /// </summary>
 static class StartupBench
 {
-    public static int Run(int runs)
+    /// <summary>The game as built, or the builds named (for instance one compiled ahead of time), each against a bare window.</summary>
+    public static int Run(int runs, IReadOnlyList<string> builds)
     {
         string here = AppContext.BaseDirectory;
-        string game = Path.GetFullPath(Path.Combine(here, "../../../../../src/Oncoming.Desktop/bin/Release/net10.0/oncoming.dll"));
+        var games = builds.Count > 0 ? builds.Select(Path.GetFullPath).ToList()
+            : new List<string> { Path.GetFullPath(Path.Combine(here, "../../../../../src/Oncoming.Desktop/bin/Release/net10.0/oncoming.dll")) };
         string bench = Path.Combine(here, "Oncoming.DrawBench.dll");
-        if (!File.Exists(game)) { Console.Error.WriteLine($"build the game in Release first: {game} is missing"); return 2; }
+        foreach (var game in games)
+            if (!File.Exists(game)) { Console.Error.WriteLine($"build the game in Release first: {game} is missing"); return 2; }
         string prefs = Path.Combine(Path.GetTempPath(), $"oncoming-startup-{Environment.ProcessId}.json");
-        var g = new List<double>(); var b = new List<double>();
+        string GameArgs(string game) => $"\"{game}\" --frames 1 --mute --prefs \"{prefs}\"";
+        var b = new List<double>();
+        var g = games.Select(_ => new List<double>()).ToList();
         Time("dotnet", $"\"{bench}\" bare-start"); // first runs fill the file cache
-        Time("dotnet", $"\"{game}\" --frames 1 --mute --prefs \"{prefs}\"");
+        foreach (var game in games) Time("dotnet", GameArgs(game));
         for (int i = 0; i < runs; i++)
         {
             b.Add(Time("dotnet", $"\"{bench}\" bare-start"));
-            g.Add(Time("dotnet", $"\"{game}\" --frames 1 --mute --prefs \"{prefs}\""));
+            for (int k = 0; k < games.Count; k++) g[k].Add(Time("dotnet", GameArgs(games[k])));
         }
         File.Delete(prefs);
         Console.WriteLine($"start-up to the first drawn frame, {runs} runs each, alternating");
-        Console.WriteLine($"  game median {Stats.Median(g):F0} ms (runs: {Stats.List(g, "F0")})");
         Console.WriteLine($"  bare window median {Stats.Median(b):F0} ms (runs: {Stats.List(b, "F0")})");
-        Console.WriteLine($"  ratio game / bare {Stats.Median(g) / Stats.Median(b):F2}");
+        for (int k = 0; k < games.Count; k++)
+        {
+            Console.WriteLine($"  game {games[k]}");
+            Console.WriteLine($"    median {Stats.Median(g[k]):F0} ms (runs: {Stats.List(g[k], "F0")}), ratio game / bare {Stats.Median(g[k]) / Stats.Median(b):F2}");
+        }
         return 0;
     }
 
