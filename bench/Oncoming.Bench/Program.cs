@@ -10,7 +10,8 @@ namespace Oncoming.Bench;
 /// Headless frame benchmarks of the ride. Every figure is the median of several runs; comparisons
 /// are made side by side in the same process.
 ///   frames [SCENE] [RUNS]   cost of a game frame at peak traffic (ride second > 61)
-///   length [SCENE]          frame cost and live objects at ride minute 1 against minute 20
+///   length [SCENE] [RUNS]   frame cost and live objects at ride minute 1 against minute 20
+///   content [- RUNS]        reading and checking all content: the first time (code still cold) and again
 ///   soak [SCENE] [FRAMES]   a long peak-traffic run with allocations counted by type, for a profiler to watch
 /// </summary>
 public static class Program
@@ -25,9 +26,10 @@ public static class Program
         switch (mode)
         {
             case "frames": return PeakFrames(scene, runs);
-            case "length": return RideLength(scene);
+            case "length": return RideLength(scene, args.Length > 2 ? runs : 3);
             case "soak": return Soak(scene, runs);
-            default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE], soak [SCENE] [FRAMES]"); return 2;
+            case "content": return ContentLoads(runs);
+            default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE] [RUNS], soak [SCENE] [FRAMES], content [- RUNS]"); return 2;
         }
     }
 
@@ -95,18 +97,20 @@ public static class Program
     static int PeakFrames(string scene, int runs)
     {
         var costs = new List<double>(); var allocs = new List<double>(); var quietAllocs = new List<double>(); var live = new List<int>();
-        for (int r = 0; r < runs; r++)
+        // Run 0 warms the code up (the runtime recompiles hot methods in its first seconds) and is not counted.
+        for (int r = -1; r < runs; r++)
         {
             var g = StartRide(scene);
             Ride(g, (int)(66f / Dt)); // past ride second 61 (3 s intro + 1 s before the clock counts)
             if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
                 Console.Error.WriteLine($"warning: not at peak traffic (started {cameraswitch.started}, crashed {gameover.isGameOver}, second {randomtraffic.time1})");
             var (us, b) = Measure(g, 2500);
+            if (r < 0) continue;
             costs.Add(us); allocs.Add(b); live.Add(g.World.LiveObjectCount);
             quietAllocs.Add(QuietAllocations(g, 500).bytesPerQuietFrame);
         }
         double med = Median(costs);
-        Console.WriteLine($"scene {scene}, peak traffic, {runs} runs of 2500 frames");
+        Console.WriteLine($"scene {scene}, peak traffic, {runs} runs of 2500 frames (after one warm-up run)");
         Console.WriteLine($"  frame cost median {med:F1} µs (runs: {string.Join(", ", costs.Select(c => c.ToString("F1", CultureInfo.InvariantCulture)))})");
         Console.WriteLine($"  faster than real time: {40000.0 / med:F0}x (a 25 fps frame stands for 40 ms)");
         Console.WriteLine($"  allocated per frame median {Median(allocs):F0} bytes (spawning included)");
@@ -130,22 +134,52 @@ public static class Program
         return 0;
     }
 
-    static int RideLength(string scene)
+    static int ContentLoads(int runs)
     {
-        var g = StartRide(scene);
-        Ride(g, (int)(60f / Dt));
-        var minute1 = new List<double>();
-        for (int i = 0; i < 5; i++) minute1.Add(Measure(g, 500).usPerFrame);
-        int live1 = g.World.LiveObjectCount;
-        long mem1 = GC.GetTotalMemory(true);
-        Ride(g, (int)((20 * 60f - 60f - 100f) / Dt));
-        var minute20 = new List<double>();
-        for (int i = 0; i < 5; i++) minute20.Add(Measure(g, 500).usPerFrame);
-        int live20 = g.World.LiveObjectCount;
-        long mem20 = GC.GetTotalMemory(true);
-        Console.WriteLine($"scene {scene}: minute 1 {Median(minute1):F1} µs/frame, {live1} live objects, {mem1 / 1024} KiB managed");
-        Console.WriteLine($"scene {scene}: minute 20 {Median(minute20):F1} µs/frame, {live20} live objects, {mem20 / 1024} KiB managed");
-        Console.WriteLine($"ratio minute 20 / minute 1: cost {Median(minute20) / Median(minute1):F2}, live objects {(double)live20 / live1:F2}");
+        string root = GameBoot.FindContentRoot();
+        var assemblies = new[] { typeof(RunState).Assembly };
+        var times = new List<double>();
+        for (int i = 0; i <= runs; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            GameBoot.LoadContent(root, assemblies);
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"content read and checked: first {times[0]:F0} ms, then median {Median(times.Skip(1).ToList()):F1} ms over {runs} runs");
+        return 0;
+    }
+
+    /// <summary>
+    /// Ride minute 1 (seconds 60–120) against minute 20 (seconds 1140–1200) of the same ride, in
+    /// several rides after a warm-up one; each minute is five blocks of 15 s, the median block counts.
+    /// </summary>
+    static int RideLength(string scene, int runs)
+    {
+        var ratios = new List<double>(); var liveRatios = new List<double>();
+        var m1 = new List<double>(); var m20 = new List<double>();
+        for (int r = -1; r < runs; r++)
+        {
+            var g = StartRide(scene);
+            Ride(g, (int)(60f / Dt));
+            var minute1 = new List<double>();
+            for (int i = 0; i < 5; i++) minute1.Add(Measure(g, 300).usPerFrame);
+            int live1 = g.World.LiveObjectCount;
+            long mem1 = GC.GetTotalMemory(true);
+            Ride(g, (int)((20 * 60f - 60f - 120f) / Dt));
+            var minute20 = new List<double>();
+            for (int i = 0; i < 5; i++) minute20.Add(Measure(g, 300).usPerFrame);
+            int live20 = g.World.LiveObjectCount;
+            long mem20 = GC.GetTotalMemory(true);
+            if (gameover.isGameOver) Console.Error.WriteLine("warning: the ride ended");
+            if (r < 0) continue; // warm-up ride
+            m1.Add(Median(minute1)); m20.Add(Median(minute20));
+            ratios.Add(Median(minute20) / Median(minute1));
+            liveRatios.Add((double)live20 / live1);
+            Console.WriteLine($"ride {r + 1}: minute 1 {Median(minute1):F1} µs/frame, {live1} live objects, {mem1 / 1024} KiB managed; " +
+                              $"minute 20 {Median(minute20):F1} µs/frame, {live20} live objects, {mem20 / 1024} KiB managed");
+        }
+        Console.WriteLine($"scene {scene}, {runs} rides: minute 1 median {Median(m1):F1} µs/frame, minute 20 median {Median(m20):F1} µs/frame");
+        Console.WriteLine($"ratio minute 20 / minute 1 (median of rides): cost {Median(ratios):F2}, live objects {Median(liveRatios):F2}");
         return 0;
     }
 
