@@ -12,7 +12,7 @@ namespace Oncoming.Bench;
 ///   frames [SCENE] [RUNS]   cost of a game frame at peak traffic (ride second > 61)
 ///   length [SCENE] [RUNS]   frame cost and live objects at ride minute 1 against minute 20
 ///   content [- RUNS]        reading and checking all content: the first time (code still cold) and again
-///   soak [SCENE] [FRAMES]   a long peak-traffic run with allocations counted by type, for a profiler to watch
+///   soak [SCENE] [FRAMES]   a long peak-traffic run for a profiler to watch (BENCH_ALLOCS=1: allocations by type)
 /// </summary>
 public static class Program
 {
@@ -121,13 +121,16 @@ public static class Program
 
     static int Soak(string scene, int frames)
     {
+        Ride(StartRide(scene), (int)(66f / Dt) + 2500); // warm-up ride: the runtime recompiles hot code in its first seconds
         var g = StartRide(scene);
         Ride(g, (int)(66f / Dt));
-        using var tally = new AllocationTally();
-        tally.Counting = true;
+        // Listening to the runtime's allocation events slows everything down: only when asked.
+        using var tally = Environment.GetEnvironmentVariable("BENCH_ALLOCS") == "1" ? new AllocationTally() : null;
+        if (tally != null) tally.Counting = true;
         var (us, b) = Measure(g, frames);
-        tally.Counting = false;
+        if (tally != null) tally.Counting = false;
         Console.WriteLine($"scene {scene}, {frames} frames at peak traffic: {us:F1} µs and {b:F0} bytes per frame");
+        if (tally == null) return 0;
         Console.WriteLine("allocation samples (about one per 100 KB) by type:");
         lock (tally.ByType)
             foreach (var kv in tally.ByType.OrderByDescending(kv => kv.Value).Take(20)) Console.WriteLine($"  {kv.Value,5}  {kv.Key}");
