@@ -1,23 +1,107 @@
 using System.CommandLine;
+using Oncoming.Desktop.Window;
 using Oncoming.Platform;
 using Oncoming.Platform.Headless;
 
 namespace Oncoming.Desktop;
 
-/// <summary>The program's commands: play in a window (no sub-command) or run a script headless.</summary>
+/// <summary>The program's commands: play in a window (no sub-command), run a script headless, check a screenshot.</summary>
 public static class CommandLine
 {
     public static int Run(string[] args)
     {
         var root = new RootCommand("Oncoming — a motorbike game: dodge the oncoming traffic on an endless road.");
         root.Subcommands.Add(ScriptCommand());
+        root.Subcommands.Add(CheckPngCommand());
         root.Subcommands.Add(PrefsStressCommand.Create());
-        root.SetAction(_ =>
+
+        var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
+        var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start borderless full-screen (F11 toggles at any time)" };
+        var mute = new Option<bool>("--mute") { Description = "no sound" };
+        var seed = new Option<int?>("--seed") { Description = "seed of the shared random generator" };
+        var prefs = new Option<string>("--prefs") { Description = $"saved progress file (default {PreferenceStore.DefaultPath()})" };
+        var store = new Option<string>("--store-variant") { Description = "the phone store to act as: VIVO, MI or OPPO" };
+        store.AcceptOnlyFromAmong("VIVO", "MI", "OPPO");
+        var frames = new Option<int?>("--frames") { Description = "quit after this many frames" };
+        var shot = new Option<string>("--screenshot") { Description = "write the last frame to this PNG before quitting" };
+        var tilt = new Option<bool>("--tilt-mouse") { Description = "the mouse's distance from the window centre tilts the device" };
+        var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
+        var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive }) root.Options.Add(opt);
+
+        root.SetAction(r =>
         {
-            Console.Error.WriteLine("the window is not built yet; run 'oncoming script FILE'");
-            return 1;
+            string prefsPath = r.GetValue(prefs) ?? PreferenceStore.DefaultPath();
+            if (r.GetValue(reset)) return ResetProgress(prefsPath);
+            int w = r.GetValue(width), h = r.GetValue(height);
+            if (w < 160 || h < 120 || w > 16384 || h > 16384) { Console.Error.WriteLine($"window size {w}x{h} is out of range (160x120 .. 16384x16384)"); return 2; }
+            if (r.GetValue(frames) is int n && n <= 0) { Console.Error.WriteLine("--frames wants a positive number"); return 2; }
+            string png = r.GetValue(shot);
+            if (png != null)
+            {
+                png = Path.GetFullPath(png);
+                Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+            }
+            return DesktopApp.Run(new DesktopOptions
+            {
+                Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = r.GetValue(fullscreen), Mute = r.GetValue(mute),
+                Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
+                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
+            });
         });
         return root.Parse(args).Invoke();
+    }
+
+    static int ResetProgress(string path)
+    {
+        Console.Write($"Erase all saved progress in {path}? Type \"yes\" to confirm: ");
+        string answer = Console.ReadLine();
+        if (answer?.Trim() != "yes") { Console.WriteLine("Nothing was erased."); return 1; }
+        var store = PreferenceStore.Open(path, m => Console.Error.WriteLine(m));
+        try
+        {
+            // The game's own eraser does it, in a world of its own with no scene and no window.
+            var lib = GameBoot.LoadContent(GameBoot.FindContentRoot(), new[] { typeof(Oncoming.Game.RunState).Assembly });
+            var world = new World { Content = lib, Prefs = store };
+            Engine.Use(world);
+            world.Instantiate(lib.GetTemplate("ProgressEraser"), null, null, null);
+            world.Frame(0f);
+        }
+        catch (Oncoming.Platform.Content.ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        Console.WriteLine(store.Values.Count == 0 ? "Saved progress erased." : "Saved progress could not be erased.");
+        return store.Values.Count == 0 ? 0 : 1;
+    }
+
+    static Command CheckPngCommand()
+    {
+        var file = new Argument<FileInfo>("FILE") { Description = "the PNG to check" };
+        var cmd = new Command("check-png", "Check that a screenshot is a real picture, not one flat colour.") { file };
+        cmd.SetAction(r =>
+        {
+            var f = r.GetValue(file)!;
+            if (!f.Exists) { Console.Error.WriteLine($"{f.FullName}: no such file"); return 1; }
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            var img = Raylib_cs.Raylib.LoadImage(f.FullName);
+            if (img.Width == 0) { Console.Error.WriteLine($"{f.FullName}: not a readable picture"); return 1; }
+            int n;
+            unsafe
+            {
+                var colours = Raylib_cs.Raylib.LoadImageColors(img);
+                n = PictureCheck.DistinctColours(new ReadOnlySpan<uint>(colours, img.Width * img.Height));
+                Raylib_cs.Raylib.UnloadImageColors(colours);
+            }
+            Raylib_cs.Raylib.UnloadImage(img);
+            bool ok = n >= PictureCheck.MinimumColours;
+            Console.WriteLine($"{f.Name}: {img.Width}x{img.Height}, {(n >= 4096 ? "4096+" : n.ToString())} colours: {(ok ? "ok" : "flat")}");
+            return ok ? 0 : 1;
+        });
+        return cmd;
     }
 
     static Command ScriptCommand()

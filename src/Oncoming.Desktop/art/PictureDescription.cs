@@ -1,0 +1,102 @@
+using System.Globalization;
+using Oncoming.Platform;
+using Oncoming.Platform.Content;
+
+namespace Oncoming.Desktop.Art;
+
+/// <summary>One picture as described in content/art: its kind and its checked settings.</summary>
+public sealed class PictureDescription
+{
+    public string Name = "", Kind = "", File = "";
+    public int Line;
+    readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public static readonly string[] Icons =
+    {
+        "coin", "lock", "arrow-left", "arrow-right", "sound-on", "sound-off", "home", "retry", "plus",
+        "gear", "cart", "trophy", "star", "share", "pause", "play", "close", "bike",
+    };
+
+    enum V { Int, Bool, Text, Colour, Number, Icon, Motif, Variant }
+
+    static readonly Dictionary<string, V> Common = new() { ["kind"] = V.Text, ["width"] = V.Int, ["height"] = V.Int, ["locked"] = V.Bool };
+
+    static readonly Dictionary<string, Dictionary<string, V>> Kinds = new()
+    {
+        ["button"] = new() { ["label"] = V.Text, ["icon"] = V.Icon, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour, ["border"] = V.Colour, ["radius"] = V.Number, ["fontSize"] = V.Int },
+        ["panel"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["border"] = V.Colour, ["borderWidth"] = V.Int, ["radius"] = V.Number, ["title"] = V.Text, ["textColor"] = V.Colour },
+        ["icon"] = new() { ["shape"] = V.Icon, ["color"] = V.Colour, ["background"] = V.Colour },
+        ["label"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["fontSize"] = V.Int, ["outline"] = V.Colour },
+        ["backdrop"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["motif"] = V.Motif, ["motifColor"] = V.Colour },
+        ["loading"] = new() { ["title"] = V.Text, ["subtitle"] = V.Text, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour },
+        ["banner"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["textColor"] = V.Colour },
+        ["road"] = new() { ["variant"] = V.Variant, ["lanes"] = V.Int },
+    };
+
+    static readonly Dictionary<string, string[]> Required = new()
+    {
+        ["icon"] = new[] { "shape" }, ["label"] = new[] { "text" }, ["banner"] = new[] { "text" },
+    };
+
+    static readonly Dictionary<string, (int w, int h)> DefaultSize = new()
+    {
+        ["button"] = (320, 96), ["panel"] = (512, 384), ["icon"] = (128, 128), ["label"] = (0, 0),
+        ["backdrop"] = (1280, 720), ["loading"] = (1280, 720), ["banner"] = (512, 192), ["road"] = (256, 256),
+    };
+
+    /// <summary>Checks one setting as it is read from the file; a fault names the file and line.</summary>
+    internal void Set(string key, string value, int line)
+    {
+        if (!Common.TryGetValue(key, out var kind) && !Kinds[Kind].TryGetValue(key, out kind))
+            throw new ContentException(File, line, $"picture \"{Name}\" ({Kind}) has no setting '{key}'");
+        bool ok = kind switch
+        {
+            V.Int => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) && i >= 0 && i <= 4096,
+            V.Number => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+            V.Bool => value is "true" or "false",
+            V.Colour => TryColour(value, out _),
+            V.Icon => Array.IndexOf(Icons, value) >= 0,
+            V.Motif => value is "none" or "stripes" or "hills" or "snow" or "skyline",
+            V.Variant => value is "city" or "highway" or "snow",
+            _ => true,
+        };
+        if (!ok) throw new ContentException(File, line, $"picture \"{Name}\": '{key}' cannot be \"{value}\" ({Expect(kind)})");
+        values[key] = value;
+    }
+
+    internal void CheckComplete()
+    {
+        if (Required.TryGetValue(Kind, out var req))
+            foreach (var r in req)
+                if (!values.ContainsKey(r)) throw new ContentException(File, Line, $"picture \"{Name}\" ({Kind}) needs '{r}'");
+    }
+
+    public static bool IsKind(string k) => Kinds.ContainsKey(k);
+    public static IEnumerable<string> KindNames => Kinds.Keys;
+
+    static string Expect(V v) => v switch
+    {
+        V.Int => "a whole number 0..4096", V.Number => "a number", V.Bool => "true or false",
+        V.Colour => "a colour \"#rrggbb\" or \"#rrggbbaa\"", V.Icon => "one of " + string.Join(", ", Icons),
+        V.Motif => "none, stripes, hills, snow or skyline", V.Variant => "city, highway or snow", _ => "text",
+    };
+
+    static bool TryColour(string s, out Color c)
+    {
+        c = default;
+        if (!s.StartsWith('#') || (s.Length != 7 && s.Length != 9) || !s.Skip(1).All(char.IsAsciiHexDigit)) return false;
+        c = Color.FromHex(s);
+        return true;
+    }
+
+    public bool Has(string key) => values.ContainsKey(key);
+    public string Text(string key, string fallback) => values.TryGetValue(key, out var v) ? v : fallback;
+    public int Int(string key, int fallback) => values.TryGetValue(key, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+    public float Number(string key, float fallback) => values.TryGetValue(key, out var v) ? float.Parse(v, CultureInfo.InvariantCulture) : fallback;
+    public bool Flag(string key) => values.TryGetValue(key, out var v) && v == "true";
+    public Color Colour(string key, string fallback) => Color.FromHex(values.TryGetValue(key, out var v) ? v : fallback);
+    public Color Colour(string key, Color fallback) => values.TryGetValue(key, out var v) ? Color.FromHex(v) : fallback;
+
+    public int Width => Int("width", DefaultSize[Kind].w);
+    public int Height => Int("height", DefaultSize[Kind].h);
+}

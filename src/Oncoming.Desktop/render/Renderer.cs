@@ -1,0 +1,343 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Oncoming.Desktop.Art;
+using Oncoming.Desktop.Window;
+using Oncoming.Platform;
+using Raylib_cs;
+using GameColor = Oncoming.Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Oncoming.Desktop.Render;
+
+/// <summary>
+/// Draws one frame of the world: each enabled camera in depth order (lit meshes, fog, 3D text),
+/// then the screen images by z, the screen texts, the canvas on top, and finally any overlay.
+/// The game world is left-handed, raylib's is right-handed: x is mirrored on the way in.
+/// </summary>
+public sealed class Renderer : IFrameRenderer, IDisposable
+{
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+    static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    readonly MeshLibrary meshes;
+    readonly LitShader lit, litInstanced;
+    Raylib_cs.Material instancedMaterial;
+    readonly MeshBatches batches = new();
+    readonly PicturePainter pictures;
+    readonly Fonts fonts;
+    Raylib_cs.Material material;
+    readonly List<Camera> cameras = new();
+    readonly List<ScreenImage> images = new();
+    readonly List<TextMesh> labels = new();
+    static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
+    static readonly Comparison<ScreenImage> ByZ = static (a, b) => a.transform.Position.Z.CompareTo(b.transform.Position.Z);
+
+    /// <summary>Drawn last, over everything (the desktop advertising host).</summary>
+    public Action<World> Overlay;
+    /// <summary>Set to write the next frame to this PNG after it is shown.</summary>
+    public string ScreenshotPath;
+
+    public Renderer(World world, MeshLibrary meshes, PicturePainter pictures, Fonts fonts)
+    {
+        this.meshes = meshes; this.pictures = pictures; this.fonts = fonts;
+        lit = new LitShader(instanced: false);
+        litInstanced = new LitShader(instanced: true);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : lit.Shader;
+    }
+
+    public void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        var s = world.Settings;
+        Raylib.ClearBackground(C(s.sky));
+        Collect(world);
+        GatherMeshes(world);
+        // A camera that clears colour hides every camera before it: start from the last such one.
+        int first = -1;
+        for (int i = cameras.Count - 1; i >= 0; i--) if (cameras[i].clearFlags != CameraClear.DepthOnly) { first = i; break; }
+        if (first < 0 || cameras[first].clearFlags == CameraClear.Sky) Backdrop(world);
+        else Raylib.ClearBackground(C(cameras[first].backgroundColor));
+        for (int i = Math.Max(first, 0); i < cameras.Count; i++) DrawCamera(world, cameras[i], i == Math.Max(first, 0));
+        DrawImages(world);
+        DrawScreenTexts(world);
+        DrawCanvas(world);
+        Overlay?.Invoke(world);
+        Raylib.EndDrawing();
+        if (ScreenshotPath != null)
+        {
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, ScreenshotPath);
+            Raylib.UnloadImage(img);
+            ScreenshotPath = null;
+        }
+    }
+
+    void Collect(World world)
+    {
+        cameras.Clear(); images.Clear(); labels.Clear();
+        var objs = world.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (!o.activeInHierarchy) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                switch (comps[k])
+                {
+                    case Camera c when c.enabled: cameras.Add(c); break;
+                    case ScreenImage im when im.enabled: images.Add(im); break;
+                    case TextMesh t when t.enabled: labels.Add(t); break;
+                }
+            }
+        }
+        cameras.Sort(ByDepth);
+        images.Sort(ByZ);
+    }
+
+    void Backdrop(World world)
+    {
+        if (string.IsNullOrEmpty(world.Settings.backdrop)) return;
+        var t = pictures.Get(world.Settings.backdrop);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(0, 0, world.ScreenWidth, world.ScreenHeight), Vector2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    [DllImport("libGL.so.1")] static extern void glClear(uint mask);
+    static bool depthClearBroken;
+
+    void ClearDepth()
+    {
+        if (depthClearBroken) return;
+        Rlgl.DrawRenderBatchActive();
+        try { glClear(0x00000100); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { depthClearBroken = true; }
+    }
+
+    void DrawCamera(World world, Camera cam, bool firstDrawn)
+    {
+        var s = world.Settings;
+        // The first camera drawn finds the window already cleared (and the backdrop drawn).
+        if (!firstDrawn)
+        {
+            if (cam.clearFlags == CameraClear.DepthOnly) ClearDepth();
+            else { Raylib.ClearBackground(cam.clearFlags == CameraClear.Sky ? C(s.sky) : C(cam.backgroundColor)); if (cam.clearFlags == CameraClear.Sky) Backdrop(world); }
+        }
+
+        var t = cam.transform;
+        Vector3 p = t.Position;
+        var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
+        var light = M(Vector3.Normalize(s.lightDirection));
+        var lightColour = new Vector3(s.lightColor.r, s.lightColor.g, s.lightColor.b);
+        var fog = new Vector3(s.fog.r, s.fog.g, s.fog.b);
+        lit.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
+        litInstanced.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
+        DrawBatches();
+        for (int i = 0; i < textured.Count; i++) DrawMesh(textured[i]);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        DrawLabels(world, cam);
+    }
+
+    readonly List<MeshRenderer> textured = new();
+
+    /// <summary>Sorts this frame's plain-coloured pieces into batches by mesh and colour; textured ones are drawn one by one.</summary>
+    void GatherMeshes(World world)
+    {
+        batches.Clear();
+        textured.Clear();
+        var objs = world.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (!o.activeInHierarchy) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not MeshRenderer mr || !mr.enabled) continue;
+                if (mr.texture != null) { textured.Add(mr); continue; }
+                var pieces = meshes.Get(mr.model);
+                Matrix4x4 w = mr.transform.LocalToWorld * Mirror;
+                var tint = mr.color;
+                for (int n = 0; n < pieces.Length; n++)
+                {
+                    ref readonly var piece = ref pieces[n];
+                    var c = piece.Colour;
+                    batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
+                                Matrix4x4.Transpose(piece.Local * w));
+                }
+            }
+        }
+    }
+
+    unsafe void DrawBatches()
+    {
+        instancedMaterial.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var list = batches.Batches;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Count == 0) continue;
+            instancedMaterial.Maps[0].Color = b.Colour;
+            // Each instanced draw uploads its matrices: only worth it for several copies.
+            if (litInstanced.Valid && b.Count >= 4)
+            {
+                litInstanced.SetSurface(Vector2.Zero, Vector2.One, b.Emissive);
+                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, b.Transforms, b.Count);
+            }
+            else
+            {
+                material.Maps[0].Texture = instancedMaterial.Maps[0].Texture;
+                material.Maps[0].Color = b.Colour;
+                lit.SetSurface(Vector2.Zero, Vector2.One, b.Emissive);
+                for (int n = 0; n < b.Count; n++) Raylib.DrawMesh(b.Mesh, material, b.Transforms[n]);
+            }
+        }
+    }
+
+    unsafe void DrawMesh(MeshRenderer mr)
+    {
+        var pieces = meshes.Get(mr.model);
+        Matrix4x4 world = mr.transform.LocalToWorld * Mirror;
+        var tex = mr.texture != null ? pictures.Get(mr.texture.name) : default;
+        material.Maps[0].Texture = mr.texture != null ? tex : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        bool textured = mr.texture != null;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            ref readonly var piece = ref pieces[i];
+            var c = piece.Colour; var tint = mr.color;
+            material.Maps[0].Color = C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
+            lit.SetSurface(textured ? mr.material.mainTextureOffset : Vector2.Zero, textured ? mr.textureScale : Vector2.One, piece.Emissive || mr.emissive);
+            Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Transpose(piece.Local * world));
+        }
+    }
+
+    void DrawLabels(World world, Camera cam)
+    {
+        float h = world.ScreenHeight;
+        float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (string.IsNullOrEmpty(l.text)) continue;
+            var sp = cam.WorldToScreenPoint(l.transform.Position);
+            if (sp.Z <= cam.nearClipPlane) continue;
+            float size = l.characterSize * l.transform.LossyScale.Y / (sp.Z * tan) * h / 2f;
+            if (size < 4f || size > h * 2) continue;
+            var at = ScreenConversion.ToWindow(new Vector2(sp.X, sp.Y), world.ScreenHeight);
+            TextBlock(l.text, size, at, l.anchor, C(l.color), true);
+        }
+    }
+
+    void TextBlock(string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow)
+    {
+        var m = fonts.Measure(text, size);
+        var tl = TextLayout.TopLeft(anchor, point, m);
+        if (shadow) fonts.Draw(text, tl + new Vector2(size * 0.05f, size * 0.07f), size, new RColor(0, 0, 0, (int)(colour.A * 0.45f)));
+        fonts.Draw(text, tl, size, colour);
+    }
+
+    void DrawImages(World world)
+    {
+        for (int i = 0; i < images.Count; i++)
+        {
+            var im = images[i];
+            var (x, y, w, h) = ScreenConversion.ToWindow(im.GetScreenRect(), world.ScreenHeight);
+            if (w <= 0 || h <= 0 || im.color.a <= 0) continue;
+            var dest = new Rectangle(x, y, w, h);
+            if (im.texture == null) { Raylib.DrawRectangleRec(dest, C(im.color)); continue; }
+            var t = pictures.Get(im.texture.name);
+            var c = im.color;
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a)));
+            Raylib.EndBlendMode();
+        }
+    }
+
+    void DrawScreenTexts(World world)
+    {
+        var objs = world.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (!o.activeInHierarchy) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is ScreenText st && st.enabled && !string.IsNullOrEmpty(st.text))
+                    TextBlock(st.text, st.fontSize, ScreenConversion.ToWindow(st.ScreenPosition, world.ScreenHeight), st.anchor, C(st.color), st.shadow);
+        }
+    }
+
+    void DrawCanvas(World world)
+    {
+        var objs = world.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (!o.activeInHierarchy) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not CanvasElement e || !e.enabled) continue;
+                var r = e.GetScreenRect();
+                var (x, y, w, h) = ScreenConversion.ToWindow(r, world.ScreenHeight);
+                var rect = new Rectangle(x, y, w, h);
+                float scale = e.width > 0 ? w / e.width : 1f;
+                switch (e)
+                {
+                    case CanvasPanel p:
+                        if (p.dimBehind) Raylib.DrawRectangle(0, 0, world.ScreenWidth, world.ScreenHeight, new RColor(0, 0, 0, 150));
+                        Raylib.DrawRectangleRounded(new Rectangle(x + 3, y + 6, w, h), p.cornerRadius, 10, new RColor(0, 0, 0, 70));
+                        Raylib.DrawRectangleRounded(rect, p.cornerRadius, 10, C(p.color));
+                        break;
+                    case CanvasText t when !string.IsNullOrEmpty(t.text):
+                        TextBlock(t.text, t.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, C(t.color), false);
+                        break;
+                    case CanvasButton b:
+                        var face = C(b.color);
+                        var rim = new RColor((int)(face.R * 0.7f), (int)(face.G * 0.7f), (int)(face.B * 0.7f), (int)face.A);
+                        Raylib.DrawRectangleRounded(new Rectangle(x, y + 4 * scale, w, h), 0.5f, 10, rim);
+                        Raylib.DrawRectangleRounded(rect, 0.5f, 10, face);
+                        Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
+                        bool light = face.R + face.G + face.B > 600;
+                        TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The topmost canvas button under a game pixel, if any; whether the canvas takes the press at all.</summary>
+    public static bool CanvasHit(World world, Vector2 gamePixel, out CanvasButton button)
+    {
+        button = null;
+        bool modal = false;
+        var objs = world.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (!o.activeInHierarchy) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is not CanvasElement e || !e.enabled) continue;
+                if (e is CanvasPanel p && (p.dimBehind || p.GetScreenRect().Contains(gamePixel))) modal = true;
+                if (e is CanvasButton b && b.GetScreenRect().Contains(gamePixel)) button = b; // later ones are drawn on top
+            }
+        }
+        return modal || button != null;
+    }
+
+    static RColor C(GameColor c) => PicturePainter.C(new GameColor(Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1), Math.Clamp(c.a, 0, 1)));
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        litInstanced.Dispose();
+    }
+}

@@ -1,0 +1,132 @@
+using Oncoming.Desktop.Art;
+using Oncoming.Desktop.Audio;
+using Oncoming.Desktop.Input;
+using Oncoming.Desktop.Render;
+using Oncoming.Platform;
+using Oncoming.Platform.Content;
+using Raylib_cs;
+
+namespace Oncoming.Desktop.Window;
+
+/// <summary>Plays the game in a native window until it is closed or the game quits.</summary>
+public static class DesktopApp
+{
+    public const int BrokenContent = 3;
+
+    public static string StoreCode(string variant) => variant?.ToUpperInvariant() switch
+    {
+        "VIVO" => "2", "MI" => "1", "OPPO" => "0", _ => null,
+    };
+
+    public static int Run(DesktopOptions o)
+    {
+        string root;
+        PictureCatalog catalog;
+        var assemblies = new[] { typeof(Oncoming.Game.RunState).Assembly };
+        // Everything that can be wrong with the content is found before a window opens.
+        try
+        {
+            root = GameBoot.FindContentRoot();
+            var lib = GameBoot.LoadContent(root, assemblies);
+            catalog = PictureCatalog.Load(root);
+            if (o.Scene != null && !lib.HasScene(o.Scene))
+                throw new ContentException("content/build.yaml", 0, $"there is no scene \"{o.Scene}\" in the build list (scenes: {string.Join(", ", lib.SceneList)})");
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return BrokenContent;
+        }
+        var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), m => Console.Error.WriteLine(m));
+        WindowScript script = null;
+        if (o.ScriptPath != null)
+        {
+            script = WindowScript.Load(o.ScriptPath, out var problem);
+            Oncoming.Game.RunState.ResetAll();
+            if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem)) { Console.Error.WriteLine(problem); return 2; }
+            if (o.Scene == null) o.Scene = script.Scene;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.Width, o.Height, "Oncoming");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var fonts = new Fonts(root);
+        var pictures = new PicturePainter(catalog, fonts);
+        var meshes = new MeshLibrary(GameBoot.LoadContent(root, assemblies).Models);
+        var audio = new DesktopAudio(o.Mute);
+        // GPU and sound resources must go before the window does.
+        void Close()
+        {
+            audio.Dispose(); meshes.Dispose(); pictures.Dispose(); fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        World world = null;
+        Renderer renderer = null;
+        DesktopAdHost ads = null;
+        try
+        {
+            world = GameBoot.Start(new BootOptions
+            {
+                ContentRoot = root, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), Seed = o.Seed, Prefs = prefs,
+                StartScene = o.Scene, ComponentAssemblies = assemblies,
+                BeforeStart = w =>
+                {
+                    w.Events.Log += (text, on) => { if (on) Console.WriteLine(text); };
+                    w.Events.Error += text => Console.Error.WriteLine(text);
+                    renderer = new Renderer(w, meshes, pictures, fonts);
+                    w.Renderer = renderer;
+                    w.Audio = audio;
+                    audio.SetVolume(w.MasterVolume);
+                    ads = new DesktopAdHost(w);
+                    renderer.Overlay = ads.Draw;
+                },
+            });
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Close();
+            return BrokenContent;
+        }
+
+        var code = StoreCode(o.StoreVariant);
+        if (code != null) world.Host.Post("ChangePlatform", code);
+
+        var input = new DesktopInput(o.TiltMouse);
+        int fps = int.MinValue, frames = 0;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
+            // A minimised window reports no size; the game keeps the last real one.
+            if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
+            {
+                world.ScreenWidth = Raylib.GetScreenWidth();
+                world.ScreenHeight = Raylib.GetScreenHeight();
+            }
+            float dt = Raylib.GetFrameTime();
+            bool advertTookMouse = ads.Update(world);
+            input.Read(world, dt, advertTookMouse);
+            if (script != null)
+            {
+                if (script.Done) break;
+                script.BeforeFrame(world, renderer, dt);
+            }
+            if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
+            world.Frame(dt);
+            frames++;
+            if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+        }
+        if (o.ScreenshotPath != null && renderer.ScreenshotPath == null && !(o.Frames.HasValue && frames >= o.Frames.Value))
+        {
+            // Ended by the game or the window: draw the state it ended in once more, for the picture.
+            renderer.ScreenshotPath = o.ScreenshotPath;
+            renderer.Draw(world);
+        }
+        renderer.Dispose();
+        Close();
+        return 0;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Oncoming.Desktop.Window;
+
+/// <summary>How the window run was asked for on the command line.</summary>
+public sealed class DesktopOptions
+{
+    public string Scene;
+    public int Width = 1280, Height = 720;
+    public bool Fullscreen, Mute, TiltMouse;
+    public int? Seed;
+    public string PrefsPath;
+    /// <summary>VIVO, MI or OPPO: told to the game at start as its store.</summary>
+    public string StoreVariant;
+    public int? Frames;
+    public string ScreenshotPath;
+    /// <summary>Drive the window from this script (see WindowScript).</summary>
+    public string ScriptPath;
+}

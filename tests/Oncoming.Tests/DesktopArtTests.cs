@@ -1,0 +1,64 @@
+using Oncoming.Desktop.Art;
+using Oncoming.Desktop.Audio;
+using Oncoming.Platform.Content;
+using Xunit;
+
+namespace Oncoming.Tests;
+
+public class DesktopArtTests
+{
+    [Fact]
+    public void The_shipped_pictures_read_and_cover_every_kind()
+    {
+        var cat = PictureCatalog.Load(TestGame.ContentRoot);
+        foreach (var kind in PictureDescription.KindNames)
+            Assert.Contains(cat.Pictures.Values, p => p.Kind == kind);
+        Assert.Equal("PLAY", cat.Find("play").Text("label", ""));
+        Assert.Null(cat.Find("no such picture"));
+    }
+
+    [Theory]
+    [InlineData("a: { kind: sprite }", 1, "unknown kind \"sprite\"")]
+    [InlineData("a:\n  kind: button\n  colour: \"#ffffff\"", 3, "has no setting 'colour'")]
+    [InlineData("a:\n  kind: button\n  top: red", 3, "'top' cannot be \"red\"")]
+    [InlineData("a: { kind: icon, shape: banana }", 1, "'shape' cannot be \"banana\"")]
+    [InlineData("a: { kind: label }", 1, "needs 'text'")]
+    [InlineData("a: { label: OK }", 1, "has no 'kind'")]
+    [InlineData("a: { kind: road, variant: desert }", 1, "'variant' cannot be \"desert\"")]
+    [InlineData("a: { kind: panel, width: -4 }", 1, "'width' cannot be \"-4\"")]
+    [InlineData("- one\n- two", 1, "mapping of picture names")]
+    [InlineData("a: { kind: button, label: [1, 2] }", 1, "single values")]
+    public void Broken_descriptions_name_file_line_and_fault(string yaml, int line, string fault)
+    {
+        var e = Assert.Throws<ContentException>(() => new PictureCatalog().Read("content/art/x.yaml", yaml));
+        Assert.Contains("content/art/x.yaml", e.Message);
+        Assert.Contains(line.ToString(), e.Message);
+        Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void A_name_described_in_two_files_is_an_error_naming_both()
+    {
+        var cat = new PictureCatalog();
+        cat.Read("content/art/one.yaml", "coin: { kind: icon, shape: coin }");
+        var e = Assert.Throws<ContentException>(() => cat.Read("content/art/two.yaml", "\ncoin: { kind: icon, shape: star }"));
+        Assert.Contains("two.yaml", e.Message);
+        Assert.Contains("one.yaml", e.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_sound_is_short_audible_and_unclipped(string name)
+    {
+        var s = SoundSynth.Make(name);
+        Assert.InRange(s.Length, SoundSynth.Rate / 50, SoundSynth.Rate);
+        int peak = s.Max(v => Math.Abs((int)v));
+        Assert.InRange(peak, 3000, 32000);
+    }
+
+    public static TheoryData<string> Clips() => new(SoundSynth.Names);
+
+    [Fact]
+    public void An_unknown_sound_is_refused_by_name() =>
+        Assert.Contains("\"bell\"", Assert.Throws<ArgumentException>(() => SoundSynth.Make("bell")).Message);
+}
