@@ -26,7 +26,7 @@ public static class DesktopApp
         // Everything that can be wrong with the content is found before a window opens.
         try
         {
-            root = GameBoot.FindContentRoot();
+            root = o.ContentRoot ?? GameBoot.FindContentRoot();
             var lib = GameBoot.LoadContent(root, assemblies);
             catalog = PictureCatalog.Load(root);
             if (o.Scene != null && !lib.HasScene(o.Scene))
