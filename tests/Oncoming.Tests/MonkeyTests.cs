@@ -35,14 +35,15 @@ public class MonkeyTests
     public MonkeyTests(ITestOutputHelper output) { this.output = output; }
 
     [Theory]
-    [InlineData(20260611, 100_000)]
-    [InlineData(7, 30_000)]
-    public void Random_play_over_every_scene_never_fails_and_keeps_the_state_sound(int seed, int frames)
+    [InlineData(20260611, 100_000, 1280, 720)]
+    [InlineData(7, 30_000, 480, 800)]    // a small phone held upright
+    [InlineData(99, 20_000, 3840, 1600)] // a very wide screen
+    public void Random_play_over_every_scene_never_fails_and_keeps_the_state_sound(int seed, int frames, int width, int height)
     {
         var rng = new Random(seed);
         var prefs = PreferenceStore.InMemory();
         var hostNames = AdEmpty.HostMessageNames.ToArray();
-        var g = TestGame.Start(prefs: prefs, seed: seed);
+        var g = TestGame.Start(prefs: prefs, seed: seed, width: width, height: height);
         string[] scenes = g.World.Content.SceneList.ToArray();
         var visited = new HashSet<string>();
         int games = 1, sceneFrames = 0, peakLive = 0, rewardsAnswered = 0;
@@ -54,7 +55,7 @@ public class MonkeyTests
             if (g.Quit)
             {
                 // The player left the game: it is started again on the same saved progress.
-                g = TestGame.Start(prefs: prefs, seed: rng.Next());
+                g = TestGame.Start(prefs: prefs, seed: rng.Next(), width: width, height: height);
                 games++;
             }
             if (g.Scene != lastScene) { lastScene = g.Scene; sceneFrames = 0; }
@@ -78,7 +79,8 @@ public class MonkeyTests
         }
 
         string figures = $"seed {seed}: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s, {games} game(s), scenes visited {string.Join(",", visited)}, " +
-            $"peak live objects {peakLive}, reward answers {rewardsAnswered}, score {prefs.GetInt("score")}";
+            $"peak live objects {peakLive}, reward answers {rewardsAnswered}, score {prefs.GetInt("score")}, " +
+            $"bought {string.Join(",", PurchaseKeys.Where(k => prefs.GetInt(k) == 1))}";
         output.WriteLine(figures);
         Console.WriteLine(figures);
         Assert.Equal(scenes.OrderBy(n => n, StringComparer.Ordinal), visited.OrderBy(n => n, StringComparer.Ordinal));
