@@ -29,7 +29,8 @@ public static class CommandLine
         var tilt = new Option<bool>("--tilt-mouse") { Description = "the mouse's distance from the window centre tilts the device" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive }) root.Options.Add(opt);
+        var content = ContentOption();
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, content }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
@@ -48,7 +49,7 @@ public static class CommandLine
             {
                 Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = r.GetValue(fullscreen), Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
-                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
+                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ContentRoot = ContentRoot(r, content),
             });
         });
         return root.Parse(args).Invoke();
@@ -77,6 +78,12 @@ public static class CommandLine
         Console.WriteLine(store.Values.Count == 0 ? "Saved progress erased." : "Saved progress could not be erased.");
         return store.Values.Count == 0 ? 0 : 1;
     }
+
+    /// <summary>Another content folder than the game's own: for trying out edited scenes and for tests of broken content.</summary>
+    static Option<DirectoryInfo> ContentOption() =>
+        new("--content") { Description = "the content folder to use (default: the one next to the program)" };
+
+    static string ContentRoot(ParseResult r, Option<DirectoryInfo> option) => r.GetValue(option)?.FullName;
 
     static Command CheckPngCommand()
     {
@@ -111,7 +118,8 @@ public static class CommandLine
         var prefs = new Option<FileInfo>("--prefs") { Description = "saved progress file (default: a fresh temporary one)" };
         var seed = new Option<int?>("--seed") { Description = "seed of the shared random generator" };
         var screen = new Option<string>("--screen") { Description = "screen size WxH", DefaultValueFactory = _ => "1280x720" };
-        var cmd = new Command("script", "Run the game without a window from a script of commands.") { file, trace, prefs, seed, screen };
+        var content = ContentOption();
+        var cmd = new Command("script", "Run the game without a window from a script of commands.") { file, trace, prefs, seed, screen, content };
         cmd.SetAction(r =>
         {
             var size = r.GetValue(screen)!.Split('x');
@@ -126,7 +134,7 @@ public static class CommandLine
                 TracePath = r.GetValue(trace)?.FullName,
                 PrefsPath = r.GetValue(prefs)?.FullName,
                 Seed = r.GetValue(seed),
-                Width = w, Height = h,
+                Width = w, Height = h, ContentRoot = ContentRoot(r, content),
                 ComponentAssemblies = new[] { typeof(Oncoming.Game.RunState).Assembly },
                 RunState = Oncoming.Game.RunState.Instance,
             }).Run();

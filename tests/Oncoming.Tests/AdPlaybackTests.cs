@@ -82,7 +82,7 @@ public class DesktopAdHostTests
     {
         var g = TestGame.Start("city");
         g.Frame();
-        var host = new DesktopAdHost(g.World);
+        var host = new DesktopAdHost(g.World, fonts: null); // no window here: nothing is drawn
         var console = new StringWriter();
         var before = Console.Out;
         Console.SetOut(console);

@@ -44,4 +44,24 @@ public class RideStartTests
         Assert.True(marker.transform.Position.Z < z, "floating objects still move at other scales");
         Assert.Equal(d, cameraswitch.distance);
     }
+
+    [Theory]
+    [InlineData("city")]
+    [InlineData("highway")]
+    [InlineData("snow")]
+    public void The_near_miss_banner_is_out_of_sight_through_the_intro_and_hidden_once_the_ride_starts(string scene)
+    {
+        var g = TestGame.Start(scene);
+        for (int i = 0; i < 70; i++)
+        {
+            g.Frame();
+            var banner = g.World.FindAny("nearmiss");
+            var r = banner.GetComponent<ScreenImage>().GetScreenRect();
+            Assert.True(!banner.activeInHierarchy || r.x + r.width <= 0 || r.x >= 1280, $"banner on screen at {r} in frame {i + 1}");
+        }
+        g.Seconds(1f);
+        Assert.False(g.World.FindAny("nearmiss").activeSelf);
+        var fitted = g.World.FindAny("nearmiss").GetComponent<ScreenImage>().GetScreenRect();
+        Assert.True(fitted.x >= 0 && fitted.x + fitted.width <= 1280, $"fitted banner at {fitted}");
+    }
 }

@@ -1,14 +1,19 @@
 using System.Numerics;
+using Oncoming.Desktop.Art;
 using Raylib_cs;
 
 namespace Oncoming.Desktop;
 
 /// <summary>
 /// Draws the stand-in adverts: a full-window spot for the game's own bikes (sunset road, a bike
-/// weaving between lanes, countdown, skip button) and a small corner notice.
+/// weaving between lanes, countdown, skip button) and a small corner notice, in the game's own font.
 /// </summary>
 internal sealed class AdvertArt
 {
+    readonly Fonts fonts;
+
+    public AdvertArt(Fonts fonts) { this.fonts = fonts; }
+
     static readonly Color SkyTop = new(255, 140, 66, 255);
     static readonly Color SkyLow = new(255, 214, 102, 255);
     static readonly Color Asphalt = new(54, 58, 72, 255);
@@ -22,6 +27,7 @@ internal sealed class AdvertArt
 
     // The countdown's texts, made once rather than every frame.
     static readonly string[] Digits = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
+    static readonly string[] Claims = { "5 BIKES", "3 ROADS", "NO BRAKES" };
 
     public void DrawAdvert(AdPlayback p)
     {
@@ -39,7 +45,7 @@ internal sealed class AdvertArt
         DrawBike(new Vector2(x, h * 0.80f), 1.4f * s, BikeColours[bike], MathF.Cos(t * 2.2f) * 0.25f);
 
         DrawCentred("ONCOMING", h * 0.10f, (int)(84 * s), Ink);
-        DrawCentred("5 BIKES  ·  3 ROADS  ·  NO BRAKES", h * 0.10f + 92 * s, (int)(30 * s), Ink);
+        DrawDotted(Claims, h * 0.10f + 92 * s, (int)(30 * s), Ink);
         float pulse = 1f + 0.06f * MathF.Sin(t * 6f);
         int ctaSize = (int)(40 * s * pulse);
         var cta = new Rectangle(w / 2f - 180 * s * pulse, h * 0.30f, 360 * s * pulse, 70 * s * pulse);
@@ -53,7 +59,8 @@ internal sealed class AdvertArt
         Raylib.DrawRing(centre, 30 * s, 36 * s, -90f, -90f + 360f * done, 48, Accent);
         string n = Digits[Math.Clamp(p.Countdown, 0, Digits.Length - 1)];
         int ns = (int)(34 * s);
-        Raylib.DrawText(n, (int)(centre.X - Raylib.MeasureText(n, ns) / 2f), (int)(centre.Y - ns / 2f), ns, Color.White);
+        var nm = fonts.Measure(n, ns);
+        fonts.Draw(n, new Vector2(centre.X - nm.X / 2f, centre.Y - nm.Y / 2f), ns, Color.White);
 
         var (bx, by, bw, bh) = AdPlayback.SkipButton(w, h);
         var skip = new Rectangle(bx, by, bw, bh);
@@ -61,10 +68,11 @@ internal sealed class AdvertArt
         Raylib.DrawRectangleRoundedLinesEx(skip, 0.5f, 12, 2f * s, new Color(255, 255, 255, 200));
         int ks = (int)(26 * s);
         string label = "SKIP  >>";
-        Raylib.DrawText(label, (int)(bx + (bw - Raylib.MeasureText(label, ks)) / 2f), (int)(by + (bh - ks) / 2f), ks, Color.White);
+        var lm = fonts.Measure(label, ks);
+        fonts.Draw(label, new Vector2(bx + (bw - lm.X) / 2f, by + (bh - lm.Y) / 2f), ks, Color.White);
         string hint = "Watch to the end for your coins";
         int hs = (int)(18 * s);
-        Raylib.DrawText(hint, (int)(w - Raylib.MeasureText(hint, hs) - 24 * s), (int)(by + bh + 8 * s), hs, new Color(255, 255, 255, 220));
+        fonts.Draw(hint, new Vector2(w - fonts.Measure(hint, hs).X - 24 * s, by + bh + 8 * s), hs, new Color(255, 255, 255, 220));
     }
 
     static void DrawRoad(int w, int h, float t)
@@ -108,10 +116,28 @@ internal sealed class AdvertArt
     static Vector2 Rotate(Vector2 v, float a) =>
         new(v.X * MathF.Cos(a) - v.Y * MathF.Sin(a), v.X * MathF.Sin(a) + v.Y * MathF.Cos(a));
 
-    static void DrawCentred(string text, float y, int size, Color c)
+    void DrawCentred(string text, float y, int size, Color c)
     {
         int w = Raylib.GetScreenWidth();
-        Raylib.DrawText(text, (w - Raylib.MeasureText(text, size)) / 2, (int)y, size, c);
+        fonts.Draw(text, new Vector2((w - fonts.Measure(text, size).X) / 2f, y), size, c);
+    }
+
+    /// <summary>Short claims on one centred line with round dots between them (the font has no middle dot).</summary>
+    void DrawDotted(string[] parts, float y, int size, Color c)
+    {
+        float gap = size * 1.4f, total = gap * (parts.Length - 1);
+        for (int i = 0; i < parts.Length; i++) total += fonts.Measure(parts[i], size).X;
+        float x = (Raylib.GetScreenWidth() - total) / 2f;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i > 0)
+            {
+                Raylib.DrawCircleV(new Vector2(x + gap / 2f, y + size * 0.5f), size * 0.12f, c);
+                x += gap;
+            }
+            fonts.Draw(parts[i], new Vector2(x, y), size, c);
+            x += fonts.Measure(parts[i], size).X;
+        }
     }
 
     public void DrawToast(AdPlayback p)
@@ -122,9 +148,10 @@ internal sealed class AdvertArt
         float alpha = MathF.Min(1f, p.ToastRemaining / 0.33f);
         int size = (int)(22 * s);
         string text = p.ToastText ?? "";
-        float tw = Raylib.MeasureText(text, size) + 36 * s, th = size + 22 * s;
+        var tm = fonts.Measure(text, size);
+        float tw = tm.X + 36 * s, th = tm.Y + 22 * s;
         var r = new Rectangle(w - tw - 18 * s, h - th - 18 * s, tw, th);
         Raylib.DrawRectangleRounded(r, 0.5f, 10, new Color(20, 24, 36, (int)(200 * alpha)));
-        Raylib.DrawText(text, (int)(r.X + 18 * s), (int)(r.Y + 11 * s), size, new Color(255, 208, 0, (int)(255 * alpha)));
+        fonts.Draw(text, new Vector2(r.X + 18 * s, r.Y + 11 * s), size, new Color(255, 208, 0, (int)(255 * alpha)));
     }
 }

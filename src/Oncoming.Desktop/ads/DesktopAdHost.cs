@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oncoming.Desktop.Art;
 using Oncoming.Platform;
 using Raylib_cs;
 
@@ -15,10 +16,11 @@ namespace Oncoming.Desktop;
 public sealed class DesktopAdHost : IHost
 {
     readonly AdPlayback playback;
-    readonly AdvertArt art = new();
+    readonly AdvertArt art;
 
-    public DesktopAdHost(World world)
+    public DesktopAdHost(World world, Fonts fonts)
     {
+        art = new AdvertArt(fonts);
         playback = new AdPlayback(result => world.Host.Post("ReceiveRewardFromAndroid", result));
         world.Host.Host = this;
     }
@@ -31,7 +33,11 @@ public sealed class DesktopAdHost : IHost
         playback.Request(method);
     }
 
-    /// <summary>Advances the adverts; true when the press of this frame belonged to the advert.</summary>
+    /// <summary>
+    /// Advances the adverts; true while the advert covers the window, so that none of this frame's
+    /// presses, keys or steering reach the game (also on the frame its skip button closes it).
+    /// Escape closes it like the phone's back button: early, so without the reward.
+    /// </summary>
     public bool Update(World world)
     {
         playback.Advance(Raylib.GetFrameTime());
@@ -41,10 +47,9 @@ public sealed class DesktopAdHost : IHost
             Vector2 m = Raylib.GetMousePosition();
             if (AdPlayback.Hits(AdPlayback.SkipButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), m.X, m.Y))
                 playback.Skip();
-            // The advert covers the window: the game never sees this press.
-            return true;
         }
-        return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) playback.Skip();
+        return true;
     }
 
     public void Draw(World world)

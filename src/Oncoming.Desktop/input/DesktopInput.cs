@@ -11,6 +11,7 @@ public sealed class DesktopInput
 {
     readonly AxisRamp horizontal = new();
     readonly bool tiltMouse;
+    readonly DeviceFrame frame = new();
     bool pressWentToGame;
 
     static readonly (KeyboardKey key, KeyCode code)[] Keys =
@@ -22,40 +23,62 @@ public sealed class DesktopInput
 
     public DesktopInput(bool tiltMouse) { this.tiltMouse = tiltMouse; }
 
-    /// <summary>Reads this frame's input; <paramref name="mouseTaken"/> is true when an overlay already used the mouse.</summary>
-    public void Read(World world, float dt, bool mouseTaken)
+    /// <summary>Reads this frame's input; <paramref name="advertCovers"/> is true while an advert covers the window and takes all of it.</summary>
+    public void Read(World world, float dt, bool advertCovers)
+    {
+        frame.Clear();
+        frame.Mouse = Raylib.GetMousePosition();
+        frame.Pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        frame.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.Released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        foreach (var (key, code) in Keys)
+            if (Raylib.IsKeyPressed(key)) frame.Keys.Add(code);
+        bool pad = Raylib.IsGamepadAvailable(0);
+        if (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)) frame.Keys.Add(KeyCode.Escape);
+        frame.SteerKeys = (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right) ? 1 : 0)
+                        - (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left) ? 1 : 0);
+        frame.Stick = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+
+        // The window's own key works whatever is showing.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        Apply(world, frame, dt, advertCovers);
+    }
+
+    /// <summary>Hands one frame of the devices to the game, or nothing of it while an advert covers the window.</summary>
+    public void Apply(World world, DeviceFrame d, float dt, bool advertCovers)
     {
         var input = world.Input;
-        int h = world.ScreenHeight;
-        var mouse = ScreenConversion.ToGame(Raylib.GetMousePosition(), h);
+        var mouse = ScreenConversion.ToGame(d.Mouse, world.ScreenHeight);
+        if (advertCovers)
+        {
+            // The advert took the screen from under a held finger: the game sees it lifted.
+            if (pressWentToGame) { input.Release(); pressWentToGame = false; }
+            input.SetAxis("Horizontal", horizontal.Step(0, 0f, dt));
+            if (tiltMouse) input.Acceleration = new Vector3(0f, 0f, -1f);
+            return;
+        }
 
-        if (!mouseTaken && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (d.Pressed)
         {
             if (Renderer.CanvasHit(world, mouse, out var button)) { button?.Click(); pressWentToGame = false; }
             else { input.Press(mouse); pressWentToGame = true; }
         }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && pressWentToGame) input.PointerPosition = mouse;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressWentToGame) { input.PointerPosition = mouse; input.Release(); pressWentToGame = false; }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !pressWentToGame) input.PointerPosition = mouse;
+        else if (d.Held && pressWentToGame) input.PointerPosition = mouse;
+        if (d.Released && pressWentToGame) { input.PointerPosition = mouse; input.Release(); pressWentToGame = false; }
+        if (!d.Held && !pressWentToGame) input.PointerPosition = mouse;
 
-        foreach (var (key, code) in Keys)
-            if (Raylib.IsKeyPressed(key)) input.Key(code);
-        bool pad = Raylib.IsGamepadAvailable(0);
-        if (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)) input.Key(KeyCode.Escape);
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        for (int i = 0; i < d.Keys.Count; i++)
         {
-            var fps = world.FindAny("FPS");
-            fps?.SetActive(!fps.activeSelf);
+            input.Key(d.Keys[i]);
+            if (d.Keys[i] == KeyCode.F3)
+            {
+                var fps = world.FindAny("FPS");
+                fps?.SetActive(!fps.activeSelf);
+            }
         }
-
-        int keys = (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right) ? 1 : 0)
-                 - (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left) ? 1 : 0);
-        float stick = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
-        input.SetAxis("Horizontal", horizontal.Step(keys, stick, dt));
+        input.SetAxis("Horizontal", horizontal.Step(d.SteerKeys, d.Stick, dt));
 
         // A phone lying flat reads about (x, 0, -1) g; the mouse stands in for the sideways tilt.
-        if (tiltMouse) input.Acceleration = new Vector3(ScreenConversion.MouseTilt(Raylib.GetMousePosition().X, world.ScreenWidth), 0f, -1f);
+        if (tiltMouse) input.Acceleration = new Vector3(ScreenConversion.MouseTilt(d.Mouse.X, world.ScreenWidth), 0f, -1f);
     }
 }

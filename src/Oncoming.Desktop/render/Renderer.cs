@@ -10,7 +10,8 @@ using RColor = Raylib_cs.Color;
 namespace Oncoming.Desktop.Render;
 
 /// <summary>
-/// Draws one frame of the world: each enabled camera in depth order (lit meshes, fog, 3D text),
+/// Draws one frame of the world: each enabled camera in depth order (lit meshes, fog, then the 3D texts
+/// as pictures in the world, depth-tested and drawn far to near),
 /// then the screen images by z, the screen texts, the canvas on top, and finally any overlay.
 /// The game world is left-handed, raylib's is right-handed: x is mirrored on the way in.
 /// </summary>
@@ -29,6 +30,11 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     readonly List<Camera> cameras = new();
     readonly List<ScreenImage> images = new();
     readonly List<TextMesh> labels = new();
+    readonly LabelTextures labelTextures;
+    // This frame's pictures of the labels, and the far-to-near order for the camera being drawn.
+    LabelTextures.Picture[] labelPictures = new LabelTextures.Picture[16];
+    float[] labelDistances = new float[16];
+    int[] labelOrder = new int[16];
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
     static readonly Comparison<ScreenImage> ByZ = static (a, b) => a.transform.Position.Z.CompareTo(b.transform.Position.Z);
 
@@ -46,6 +52,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         material.Shader = lit.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : lit.Shader;
+        labelTextures = new LabelTextures(fonts);
     }
 
     public void Draw(World world)
@@ -55,6 +62,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         var s = world.Settings;
         Raylib.ClearBackground(C(s.sky));
         Collect(world);
+        PrepareLabels();
         GatherMeshes(world);
         // A camera that clears colour hides every camera before it: start from the last such one.
         int first = -1;
@@ -112,7 +120,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 {
                     case Camera c when c.enabled: cameras.Add(c); break;
                     case ScreenImage im when im.enabled: images.Add(im); break;
-                    case TextMesh t when t.enabled: labels.Add(t); break;
+                    case TextMesh t when t.enabled && !string.IsNullOrEmpty(t.text): labels.Add(t); break;
                 }
             }
         }
@@ -162,9 +170,9 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         litInstanced.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
         DrawBatches();
         for (int i = 0; i < textured.Count; i++) DrawMesh(textured[i]);
+        DrawLabels(p);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        DrawLabels(world, cam);
     }
 
     readonly List<MeshRenderer> textured = new();
@@ -240,21 +248,65 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
     }
 
-    void DrawLabels(World world, Camera cam)
+    /// <summary>Makes sure every label has its picture; render textures cannot be drawn into inside a 3D pass.</summary>
+    void PrepareLabels()
     {
-        float h = world.ScreenHeight;
-        float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
-        for (int i = 0; i < labels.Count; i++)
+        labelTextures.NextFrame();
+        int n = labels.Count;
+        if (labelPictures.Length < n)
         {
-            var l = labels[i];
-            if (string.IsNullOrEmpty(l.text)) continue;
-            var sp = cam.WorldToScreenPoint(l.transform.Position);
-            if (sp.Z <= cam.nearClipPlane) continue;
-            float size = l.characterSize * l.transform.LossyScale.Y / (sp.Z * tan) * h / 2f;
-            if (size < 4f || size > h * 2) continue;
-            var at = ScreenConversion.ToWindow(new Vector2(sp.X, sp.Y), world.ScreenHeight);
-            TextBlock(l.text, size, at, l.anchor, C(l.color), true);
+            int size = Math.Max(n, labelPictures.Length * 2);
+            labelPictures = new LabelTextures.Picture[size];
+            labelDistances = new float[size];
+            labelOrder = new int[size];
         }
+        for (int i = 0; i < n; i++) labelPictures[i] = labelTextures.Get(labels[i].text);
+    }
+
+    /// <summary>
+    /// The labels as textured quads in the world, far to near, depth-tested against the scene but not
+    /// writing depth, so a label's clear margin never hides another behind it.
+    /// </summary>
+    void DrawLabels(Vector3 eye)
+    {
+        int n = labels.Count;
+        if (n == 0) return;
+        for (int i = 0; i < n; i++)
+        {
+            labelOrder[i] = i;
+            labelDistances[i] = -Vector3.DistanceSquared(labels[i].transform.Position, eye);
+        }
+        Array.Sort(labelDistances, labelOrder, 0, n);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Span<Vector3> q = stackalloc Vector3[4];
+        for (int k = 0; k < n; k++)
+        {
+            int i = labelOrder[k];
+            var l = labels[i];
+            var pic = labelPictures[i];
+            var c = C(l.color);
+            if (c.A == 0) continue;
+            var edges = LabelQuad.Edges(l.anchor, pic.Text, pic.Used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine);
+            LabelQuad.Corners(l.transform.LocalToWorld, edges, q);
+            var tex = pic.Target.Texture;
+            // Render textures are upside down: the picture's top row is at v = 1.
+            float u1 = pic.Used.X / tex.Width, v0 = 1f - pic.Used.Y / tex.Height;
+            float a = c.A / 255f;
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub((byte)(c.R * a), (byte)(c.G * a), (byte)(c.B * a), c.A);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(q[0].X, q[0].Y, q[0].Z);
+            Rlgl.TexCoord2f(0f, v0); Rlgl.Vertex3f(q[1].X, q[1].Y, q[1].Z);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(q[2].X, q[2].Y, q[2].Z);
+            Rlgl.TexCoord2f(u1, 1f); Rlgl.Vertex3f(q[3].X, q[3].Y, q[3].Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     void TextBlock(string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow)
@@ -361,5 +413,6 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     {
         lit.Dispose();
         litInstanced.Dispose();
+        labelTextures.Dispose();
     }
 }

@@ -26,7 +26,7 @@ public static class DesktopApp
         // Everything that can be wrong with the content is found before a window opens.
         try
         {
-            root = GameBoot.FindContentRoot();
+            root = o.ContentRoot ?? GameBoot.FindContentRoot();
             var lib = GameBoot.LoadContent(root, assemblies);
             catalog = PictureCatalog.Load(root);
             if (o.Scene != null && !lib.HasScene(o.Scene))
@@ -80,7 +80,7 @@ public static class DesktopApp
                     w.Renderer = renderer;
                     w.Audio = audio;
                     audio.SetVolume(w.MasterVolume);
-                    ads = new DesktopAdHost(w);
+                    ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
                 },
             });
@@ -107,8 +107,8 @@ public static class DesktopApp
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
             float dt = Raylib.GetFrameTime();
-            bool advertTookMouse = ads.Update(world);
-            input.Read(world, dt, advertTookMouse);
+            bool advertCovers = ads.Update(world);
+            input.Read(world, dt, advertCovers);
             if (script != null)
             {
                 if (script.Done) break;

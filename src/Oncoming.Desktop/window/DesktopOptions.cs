@@ -14,4 +14,6 @@ public sealed class DesktopOptions
     public string ScreenshotPath;
     /// <summary>Drive the window from this script (see WindowScript).</summary>
     public string ScriptPath;
+    /// <summary>The content folder; null: the game's own.</summary>
+    public string ContentRoot;
 }

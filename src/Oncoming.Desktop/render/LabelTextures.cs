@@ -1,0 +1,103 @@
+using System.Numerics;
+using Oncoming.Desktop.Art;
+using Raylib_cs;
+
+namespace Oncoming.Desktop.Render;
+
+/// <summary>
+/// Pictures of the 3D texts, drawn once per distinct text in white with a soft shadow (the colour is
+/// a tint at draw time) and kept on the GPU. A text that changes every frame (a score) only ever holds
+/// a handful of pictures: the least recently used are let go of, and their render textures reused.
+/// </summary>
+public sealed class LabelTextures : IDisposable
+{
+    public const int PixelsPerLine = 64;
+    public const int Margin = 2;
+    const int Capacity = 64, SpareLimit = 8;
+    static readonly Vector2 ShadowOffset = new(PixelsPerLine * 0.05f, PixelsPerLine * 0.07f);
+    static readonly Color Shadow = new(0, 0, 0, 115);
+
+    /// <summary>A drawn text: its render texture (upside down), the text box and the used part of the texture, in pixels.</summary>
+    public readonly record struct Picture(RenderTexture2D Target, Vector2 Text, Vector2 Used);
+
+    readonly Fonts fonts;
+    readonly RecentCache<Picture> cache;
+    readonly List<RenderTexture2D> spare = new();
+    long frame;
+
+    public LabelTextures(Fonts fonts)
+    {
+        this.fonts = fonts;
+        cache = new RecentCache<Picture>(Capacity, Release);
+    }
+
+    public int Count => cache.Count;
+
+    /// <summary>Call once per drawn frame, before <see cref="Get"/>.</summary>
+    public void NextFrame() => frame++;
+
+    /// <summary>
+    /// The picture of this text, drawn now if it is new. Draws into a render texture, so it must be
+    /// called outside any 3D mode.
+    /// </summary>
+    public Picture Get(string text)
+    {
+        if (cache.TryGet(text, frame, out var p)) return p;
+        p = Make(text);
+        cache.Add(text, p, frame);
+        return p;
+    }
+
+    Picture Make(string text)
+    {
+        var box = fonts.Measure(text, PixelsPerLine);
+        var used = new Vector2(MathF.Ceiling(box.X + ShadowOffset.X) + 2 * Margin, MathF.Ceiling(box.Y + ShadowOffset.Y) + 2 * Margin);
+        // Sizes come in steps so that a changing number finds a spare texture that fits.
+        int w = RoundUp((int)used.X, 64), h = RoundUp((int)used.Y, 32);
+        var rt = TakeSpare(w, h);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Premultiplied alpha, so that the soft edges are not squared on the way in.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var at = new Vector2(Margin, Margin);
+        fonts.Draw(text, at + ShadowOffset, PixelsPerLine, Shadow);
+        fonts.Draw(text, at, PixelsPerLine, Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        // Mipmaps keep small, far texts from shimmering.
+        var tex = rt.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        rt.Texture = tex;
+        return new Picture(rt, box, used);
+    }
+
+    static int RoundUp(int v, int step) => Math.Max(step, (v + step - 1) / step * step);
+
+    RenderTexture2D TakeSpare(int w, int h)
+    {
+        for (int i = 0; i < spare.Count; i++)
+        {
+            var s = spare[i];
+            if (s.Texture.Width != w || s.Texture.Height != h) continue;
+            spare.RemoveAt(i);
+            return s;
+        }
+        return Raylib.LoadRenderTexture(w, h);
+    }
+
+    void Release(Picture p)
+    {
+        // The spares are few: the oldest goes when a new one comes.
+        if (spare.Count >= SpareLimit) { Raylib.UnloadRenderTexture(spare[0]); spare.RemoveAt(0); }
+        spare.Add(p.Target);
+    }
+
+    public void Dispose()
+    {
+        cache.Clear();
+        foreach (var s in spare) Raylib.UnloadRenderTexture(s);
+        spare.Clear();
+    }
+}
