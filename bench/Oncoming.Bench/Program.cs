@@ -29,6 +29,7 @@ public static class Program
             case "length": return RideLength(scene, args.Length > 2 ? runs : 3);
             case "soak": return Soak(scene, runs);
             case "content": return ContentLoads(runs);
+            case "census": return Census(scene, runs);
             default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE] [RUNS], soak [SCENE] [FRAMES], content [- RUNS]"); return 2;
         }
     }
@@ -134,6 +135,18 @@ public static class Program
         Console.WriteLine("allocation samples (about one per 100 KB) by type:");
         lock (tally.ByType)
             foreach (var kv in tally.ByType.OrderByDescending(kv => kv.Value).Take(20)) Console.WriteLine($"  {kv.Value,5}  {kv.Key}");
+        return 0;
+    }
+
+    /// <summary>The live objects by name after some frames of a kept-clear ride, to compare two builds.</summary>
+    static int Census(string scene, int frames)
+    {
+        var g = StartRide(scene);
+        Ride(g, frames);
+        foreach (var grp in g.World.Objects.GroupBy(o => o.name).OrderBy(x => x.Key, StringComparer.Ordinal))
+            Console.WriteLine($"{grp.Count(),4} {grp.Key}");
+        var bike = g.World.FindWithTag("Player");
+        Console.WriteLine($"bike at {bike?.transform.Position}, second {randomtraffic.time1}, coins {loadatate.Moneyindex}");
         return 0;
     }
 
