@@ -20,12 +20,15 @@ sealed class BareFrame
     sealed class Textured { public Mesh Mesh; public Texture2D Texture; public RColor Colour; public bool Emissive; public Vector2 Offset, Scale; public Matrix4x4 Transform; }
     sealed class Picture { public Texture2D Texture; public Rectangle Dest; public RColor Tint; }
     sealed class Label { public string Text; public Vector2 At; public float Size; public RColor Colour; }
+    sealed class Quad { public uint Texture; public RColor Colour; public Vector3[] Corners; public float U1, V0; }
 
     readonly List<Batch> batches = new();
     readonly List<Textured> textured = new();
     readonly List<Picture> pictures = new();
     readonly List<Label> labels = new();
     readonly List<Rectangle> rects = new();
+    readonly List<Quad> quads = new();
+    static LabelTextures labelTextures;
     Camera3D view;
     RColor sky;
     Texture2D? backdrop;
@@ -126,14 +129,21 @@ sealed class BareFrame
             Vector3 p = t.Position;
             f.eye = M(p);
             f.view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.fieldOfView, CameraProjection.Perspective);
-            float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
-            foreach (var l in labelMeshes)
+            // 3D texts: pictures of the text on quads in the world, far to near, as the game draws them.
+            labelTextures ??= new LabelTextures(rig.Fonts);
+            labelTextures.NextFrame();
+            foreach (var l in labelMeshes.OrderBy(l => -Vector3.DistanceSquared(l.transform.Position, p)))
             {
-                var sp = cam.WorldToScreenPoint(l.transform.Position);
-                if (sp.Z <= cam.nearClipPlane) continue;
-                float size = l.characterSize * l.transform.LossyScale.Y / (sp.Z * tan) * world.ScreenHeight / 2f;
-                if (size < 4f || size > world.ScreenHeight * 2) continue;
-                f.AddText(l.text, size, ScreenConversion.ToWindow(new Vector2(sp.X, sp.Y), world.ScreenHeight), l.anchor, C(l.color), true);
+                var c = C(l.color);
+                if (c.A == 0) continue;
+                var pic = labelTextures.Get(l.text);
+                var edges = LabelQuad.Edges(l.anchor, pic.Text, pic.Used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine);
+                var q = new Vector3[4];
+                LabelQuad.Corners(l.transform.LocalToWorld, edges, q);
+                var tex = pic.Target.Texture;
+                float a = c.A / 255f;
+                f.quads.Add(new Quad { Texture = tex.Id, Colour = new RColor((byte)(c.R * a), (byte)(c.G * a), (byte)(c.B * a), c.A), Corners = q,
+                                       U1 = pic.Used.X / tex.Width, V0 = 1f - pic.Used.Y / tex.Height });
             }
         }
         foreach (var st in screenTexts)
@@ -152,7 +162,7 @@ sealed class BareFrame
     {
         int instances = batches.Sum(b => b.Transforms.Length);
         int calls = batches.Sum(b => b.Transforms.Length >= 4 ? 1 : b.Transforms.Length) + textured.Count;
-        return $"{batches.Count} mesh batches, {instances} plain pieces, {textured.Count} textured pieces, {calls} mesh draw calls, {pictures.Count} screen pictures, {rects.Count} plain rectangles, {labels.Count} text draws";
+        return $"{batches.Count} mesh batches, {instances} plain pieces, {textured.Count} textured pieces, {calls} mesh draw calls, {quads.Count} 3D texts, {pictures.Count} screen pictures, {rects.Count} plain rectangles, {labels.Count} screen text draws";
     }
 
     public unsafe void Draw(string screenshot = null)
@@ -193,6 +203,28 @@ sealed class BareFrame
             plain.Maps[0].Color = t.Colour;
             lit.SetSurface(t.Offset, t.Scale, t.Emissive);
             Raylib.DrawMesh(t.Mesh, plain, t.Transform);
+        }
+        if (quads.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            foreach (var t in quads)
+            {
+                var q = t.Corners;
+                Rlgl.SetTexture(t.Texture);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(t.Colour.R, t.Colour.G, t.Colour.B, t.Colour.A);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(q[0].X, q[0].Y, q[0].Z);
+                Rlgl.TexCoord2f(0f, t.V0); Rlgl.Vertex3f(q[1].X, q[1].Y, q[1].Z);
+                Rlgl.TexCoord2f(t.U1, t.V0); Rlgl.Vertex3f(q[2].X, q[2].Y, q[2].Z);
+                Rlgl.TexCoord2f(t.U1, 1f); Rlgl.Vertex3f(q[3].X, q[3].Y, q[3].Z);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
