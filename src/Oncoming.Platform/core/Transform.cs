@@ -40,22 +40,46 @@ public sealed class Transform : EngineObject
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set => LocalRotation = MathUtil.Euler(value); }
 
+    // World values of a child, kept until the next change here or above (every change bumps the
+    // version of the whole subtree): reading them walks the parents once per change, not per read.
+    int positionVersion = -1, rotationVersion = -1, scaleVersion = -1;
+    Vector3 worldPosition, worldScale;
+    Quaternion worldRotation;
+
     public Vector3 Position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            if (positionVersion != Version) { worldPosition = parent.TransformPoint(localPosition); positionVersion = Version; }
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if (parent == null) return localRotation;
+            if (rotationVersion != Version) { worldRotation = parent.Rotation * localRotation; rotationVersion = Version; }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles { get => MathUtil.ToEuler(Rotation); set => Rotation = MathUtil.Euler(value); }
 
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null) return localScale;
+            if (scaleVersion != Version) { worldScale = parent.LossyScale * localScale; scaleVersion = Version; }
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
