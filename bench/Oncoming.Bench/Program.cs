@@ -75,6 +75,9 @@ public static class Program
     /// Bytes allocated per frame over the frames in which no object was created or removed: the
     /// steady-state cost, apart from what spawning traffic and pick-ups takes.
     /// </summary>
+    /// <summary>How often each allocation size was seen on the quiet frames (BENCH_ALLOCS=1 prints them).</summary>
+    static readonly Dictionary<long, int> quietSizes = new();
+
     static (double bytesPerQuietFrame, int quietFrames) QuietAllocations(HeadlessGame g, int frames)
     {
         long quietBytes = 0; int quiet = 0;
@@ -90,7 +93,7 @@ public static class Program
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             // A copy made in one frame joins the simulation in the next one's physics step.
             if (objects.Count == count && (count == 0 || objects[count - 1] == (object)last) && g.World.Physics.BodyCount == bodies)
-            { quietBytes += b; quiet++; }
+            { quietBytes += b; quiet++; if (b > 0) quietSizes[b] = quietSizes.GetValueOrDefault(b) + 1; }
         }
         return (quiet > 0 ? (double)quietBytes / quiet : double.NaN, quiet);
     }
@@ -117,6 +120,8 @@ public static class Program
         Console.WriteLine($"  allocated per frame median {Median(allocs):F0} bytes (spawning included)");
         Console.WriteLine($"  allocated per frame with nothing created or removed, median {Median(quietAllocs):F0} bytes");
         Console.WriteLine($"  live objects median {Median(live.Select(x => (double)x).ToList()):F0}");
+        if (Environment.GetEnvironmentVariable("BENCH_ALLOCS") == "1")
+            Console.WriteLine($"  quiet frames that allocated, by bytes: {string.Join(", ", quietSizes.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key} B x{kv.Value}"))}");
         return 0;
     }
 
