@@ -11,7 +11,8 @@ namespace Oncoming.Bench;
 /// are made side by side in the same process.
 ///   frames [SCENE] [RUNS]   cost of a game frame at peak traffic (ride second > 61)
 ///   length [SCENE] [RUNS]   frame cost and live objects at ride minute 1 against minute 20
-///   content [- RUNS]        reading and checking all content: the first time (code still cold) and again
+///   content [- RUNS], loads [- RUNS]        reading and checking all content: the first time (code still cold) and again
+///   loads [- RUNS]          each scene load with its first frame, without drawing
 ///   soak [SCENE] [FRAMES]   a long peak-traffic run for a profiler to watch (BENCH_ALLOCS=1: allocations by type)
 /// </summary>
 public static class Program
@@ -30,7 +31,8 @@ public static class Program
             case "soak": return Soak(scene, runs);
             case "content": return ContentLoads(runs);
             case "census": return Census(scene, runs);
-            default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE] [RUNS], soak [SCENE] [FRAMES], content [- RUNS]"); return 2;
+            case "loads": return SceneLoads(runs);
+            default: Console.Error.WriteLine("modes: frames [SCENE] [RUNS], length [SCENE] [RUNS], soak [SCENE] [FRAMES], content [- RUNS], loads [- RUNS]"); return 2;
         }
     }
 
@@ -152,6 +154,26 @@ public static class Program
             Console.WriteLine($"{grp.Count(),4} {grp.Key}");
         var bike = g.World.FindWithTag("Player");
         Console.WriteLine($"bike at {bike?.transform.Position}, second {randomtraffic.time1}, coins {loadatate.Moneyindex}");
+        return 0;
+    }
+
+    /// <summary>Each scene load without drawing: the request, the frame that applies it and the new scene's first frame.</summary>
+    static int SceneLoads(int runs)
+    {
+        var g = StartRide("menu");
+        Ride(g, 10);
+        var list = g.World.Content.SceneList;
+        var times = list.ToDictionary(n => n, _ => new List<double>());
+        for (int r = -1; r < runs; r++)
+            foreach (var name in list)
+            {
+                var sw = Stopwatch.StartNew();
+                g.World.LoadScene(name);
+                g.Frame(Dt); g.Frame(Dt);
+                if (r >= 0) times[name].Add(sw.Elapsed.TotalMilliseconds);
+                Ride(g, 10);
+            }
+        foreach (var name in list) Console.WriteLine($"{name,-16} load and first frame, headless: median {Median(times[name]):F2} ms");
         return 0;
     }
 

@@ -104,11 +104,13 @@ public static class Program
         for (int i = 0; i < 10; i++) world.Frame(Dt);
         var loads = new Dictionary<string, List<double>>(); var first = new Dictionary<string, double>(); var frames = new Dictionary<string, List<double>>();
         var art = new Dictionary<string, (int count, double ms)>();
+        var previous = new Dictionary<string, string>();
         for (int r = 0; r < rounds; r++)
         {
             foreach (var name in list)
             {
                 painted = rig.Pictures.PaintedCount; paintedMs = rig.Pictures.PaintMilliseconds;
+                string from = world.ActiveSceneName;
                 long t0 = Stopwatch.GetTimestamp();
                 world.LoadScene(name);
                 // The load is applied at the end of this frame; the next one is the new scene's first.
@@ -122,22 +124,24 @@ public static class Program
                     first[name] = ms;
                     art[name] = (rig.Pictures.PaintedCount - painted, rig.Pictures.PaintMilliseconds - paintedMs);
                 }
-                else (loads.TryGetValue(name, out var l) ? l : loads[name] = new()).Add(ms);
+                else { (loads.TryGetValue(name, out var l) ? l : loads[name] = new()).Add(ms); previous[name] = from; }
                 var f = frames.TryGetValue(name, out var fl) ? fl : frames[name] = new();
                 for (int i = 0; i < 20; i++) { long t1 = Stopwatch.GetTimestamp(); world.Frame(Dt); f.Add(Ms(t1)); }
             }
         }
-        Console.WriteLine($"{"scene",-16} {"first load",10} {"of it: art",16} {"load median",12} {"frame median",13} {"load - frame",13}");
+        Console.WriteLine($"{"scene",-16} {"first load",10} {"of it: art",16} {"load median",12} {"frame median",13} {"from",16} {"its frame",10} {"load cost",10}");
         foreach (var name in list)
         {
             if (!frames.ContainsKey(name)) continue;
             double fm = Stats.Median(frames[name]);
             double lm = loads.TryGetValue(name, out var l) && l.Count > 0 ? Stats.Median(l) : double.NaN;
             var a = art.GetValueOrDefault(name);
-            Console.WriteLine($"{name,-16} {first.GetValueOrDefault(name, double.NaN),8:F1}ms {a.ms,7:F1}ms ({a.count,2} pics) {lm,10:F1}ms {fm,11:F2}ms {lm - fm,11:F1}ms");
+            string from = previous.GetValueOrDefault(name, "?");
+            double pm = frames.TryGetValue(from, out var pl) ? Stats.Median(pl) : double.NaN;
+            Console.WriteLine($"{name,-16} {first.GetValueOrDefault(name, double.NaN),8:F1}ms {a.ms,7:F1}ms ({a.count,2} pics) {lm,10:F1}ms {fm,11:F2}ms {from,16} {pm,8:F2}ms {lm - fm - pm,8:F1}ms");
         }
         Console.WriteLine($"pictures painted at first sight: {rig.Pictures.PaintedCount} in {rig.Pictures.PaintMilliseconds:F0} ms");
-        Console.WriteLine("load = from the request to the end of the first frame of the new scene (that frame included); budget: load - frame <= 40 ms");
+        Console.WriteLine("load = from the request (in the scene before) to the end of the first frame of the new scene; load cost = load - an ordinary frame of each scene; budget: load cost <= 40 ms");
         rig.Dispose();
         return 0;
     }
