@@ -56,6 +56,16 @@ public partial class cameraswitch
         carriedTenths += speed * 2;
         distance += carriedTenths / 10;
         carriedTenths %= 10;
+        ShowDistance();
+    }
+
+    int shownDistance = -1;
+
+    /// <summary>The text is made only when the number changed: the same digits need no new string.</summary>
+    void ShowDistance()
+    {
+        if (distance == shownDistance) return;
+        shownDistance = distance;
         tScore.GetComponent<TextMesh>().text = distance.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
