@@ -16,10 +16,10 @@ public static class CommandLine
         root.Subcommands.Add(PrefsStressCommand.Create());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
-        var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "start borderless full-screen (F11 toggles at any time)" };
-        var mute = new Option<bool>("--mute") { Description = "no sound" };
+        var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };
+        var height = new Option<int?>("--height") { Description = "window height in pixels (default 720, or as the window was last left)" };
+        var fullscreen = new Option<bool?>("--fullscreen") { Description = "start borderless full-screen (F11 toggles at any time)", Arity = ArgumentArity.ZeroOrOne };
+        var mute = new Option<bool?>("--mute") { Description = "no sound", Arity = ArgumentArity.ZeroOrOne };
         var seed = new Option<int?>("--seed") { Description = "seed of the shared random generator" };
         var prefs = new Option<string>("--prefs") { Description = $"saved progress file (default {PreferenceStore.DefaultPath()})" };
         var store = new Option<string>("--store-variant") { Description = "the phone store to act as: VIVO, MI or OPPO" };
@@ -36,7 +36,12 @@ public static class CommandLine
         {
             string prefsPath = r.GetValue(prefs) ?? PreferenceStore.DefaultPath();
             if (r.GetValue(reset)) return ResetProgress(prefsPath);
-            int w = r.GetValue(width), h = r.GetValue(height);
+            bool interactive = r.GetValue(frames) == null && r.GetValue(drive) == null;
+            // Runs that end by themselves (CI, scripted screenshots) neither read nor change the player's window settings.
+            var settings = interactive ? DesktopSettings.Open(DesktopSettings.DefaultPath()) : null;
+            var (w, h, full, quiet) = settings?.Merge(r.GetValue(width), r.GetValue(height), Flag(r.GetResult(fullscreen), r.GetValue(fullscreen)), Flag(r.GetResult(mute), r.GetValue(mute)))
+                ?? (r.GetValue(width) ?? DesktopSettings.DefaultWidth, r.GetValue(height) ?? DesktopSettings.DefaultHeight,
+                    Flag(r.GetResult(fullscreen), r.GetValue(fullscreen)) ?? false, Flag(r.GetResult(mute), r.GetValue(mute)) ?? false);
             if (w < 160 || h < 120 || w > 16384 || h > 16384) { Console.Error.WriteLine($"window size {w}x{h} is out of range (160x120 .. 16384x16384)"); return 2; }
             if (r.GetValue(frames) is int n && n <= 0) { Console.Error.WriteLine("--frames wants a positive number"); return 2; }
             string png = r.GetValue(shot);
@@ -47,13 +52,17 @@ public static class CommandLine
             }
             return DesktopApp.Run(new DesktopOptions
             {
-                Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = r.GetValue(fullscreen), Mute = r.GetValue(mute),
+                Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = full, Mute = quiet, Settings = settings,
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
                 ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ContentRoot = ContentRoot(r, content),
             });
         });
         return root.Parse(args).Invoke();
     }
+
+    /// <summary>A flag option: null when not given, true when given bare, else its value.</summary>
+    static bool? Flag(System.CommandLine.Parsing.OptionResult result, bool? value) =>
+        result == null || result.Implicit ? null : value ?? true;
 
     static int ResetProgress(string path)
     {

@@ -125,6 +125,7 @@ public static class DesktopApp
             renderer.ScreenshotPath = o.ScreenshotPath;
             renderer.Draw(world);
         }
+        o.Settings?.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         renderer.Dispose();
         Close();
         return 0;

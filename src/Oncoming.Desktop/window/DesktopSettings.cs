@@ -1,0 +1,50 @@
+using Oncoming.Platform;
+
+namespace Oncoming.Desktop.Window;
+
+/// <summary>
+/// The desktop's own settings — window size, full screen, sound off — kept apart from the game's
+/// saved progress, in $XDG_CONFIG_HOME/oncoming/desktop.json (else ~/.config/oncoming/desktop.json).
+/// An option on the command line wins over the file; a played session writes back how the window
+/// was left, so the next one opens the same way.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    readonly PreferenceStore store;
+
+    DesktopSettings(PreferenceStore store) { this.store = store; }
+
+    public static string DefaultPath()
+    {
+        string xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(root, "oncoming", "desktop.json");
+    }
+
+    public static DesktopSettings Open(string path) =>
+        new(PreferenceStore.Open(path, m => Console.Error.WriteLine($"desktop settings: {m}")));
+
+    public int Width => Valid(store.GetInt("width", DefaultWidth), 160, 16384, DefaultWidth);
+    public int Height => Valid(store.GetInt("height", DefaultHeight), 120, 16384, DefaultHeight);
+    public bool Fullscreen => store.GetInt("fullscreen", 0) == 1;
+    public bool Mute => store.GetInt("mute", 0) == 1;
+
+    /// <summary>The command line's values where given, else the file's.</summary>
+    public (int width, int height, bool fullscreen, bool mute) Merge(int? width, int? height, bool? fullscreen, bool? mute) =>
+        (width ?? Width, height ?? Height, fullscreen ?? Fullscreen, mute ?? Mute);
+
+    /// <summary>Remembers how the window was left (its windowed size only when it was not full screen).</summary>
+    public void Remember(int width, int height, bool fullscreen)
+    {
+        store.BeginBatch();
+        if (!fullscreen && width >= 160 && height >= 120) { store.SetInt("width", width); store.SetInt("height", height); }
+        store.SetInt("fullscreen", fullscreen ? 1 : 0);
+        store.EndBatch();
+    }
+
+    static int Valid(int v, int min, int max, int fallback) => v >= min && v <= max ? v : fallback;
+}

@@ -1,0 +1,54 @@
+using Oncoming.Desktop.Window;
+using Xunit;
+
+namespace Oncoming.Tests;
+
+/// <summary>The window's own settings: remembered between sessions, overridden by the command line.</summary>
+public sealed class DesktopSettingsTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-desktop-" + Guid.NewGuid().ToString("N"));
+    string FilePath => Path.Combine(dir, "oncoming", "desktop.json");
+    public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
+
+    [Fact]
+    public void A_first_session_opens_at_1280_by_720_windowed_with_sound()
+    {
+        var s = DesktopSettings.Open(FilePath);
+        Assert.Equal((1280, 720, false, false), s.Merge(null, null, null, null));
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void The_next_session_opens_as_the_window_was_left()
+    {
+        DesktopSettings.Open(FilePath).Remember(1600, 900, fullscreen: false);
+        Assert.Equal((1600, 900, false, false), DesktopSettings.Open(FilePath).Merge(null, null, null, null));
+    }
+
+    [Fact]
+    public void Leaving_in_full_screen_keeps_the_windowed_size_for_later()
+    {
+        DesktopSettings.Open(FilePath).Remember(1024, 768, fullscreen: false);
+        DesktopSettings.Open(FilePath).Remember(1920, 1080, fullscreen: true);
+        Assert.Equal((1024, 768, true, false), DesktopSettings.Open(FilePath).Merge(null, null, null, null));
+    }
+
+    [Fact]
+    public void The_command_line_wins_over_the_file()
+    {
+        var s = DesktopSettings.Open(FilePath);
+        s.Remember(1600, 900, fullscreen: false);
+        s.Remember(1600, 900, fullscreen: true);
+        Assert.Equal((800, 900, false, true), DesktopSettings.Open(FilePath).Merge(800, null, false, true));
+    }
+
+    [Theory]
+    [InlineData("{\"width\": 5, \"height\": 99999}")]
+    [InlineData("not json at all")]
+    public void Unusable_values_fall_back_to_the_defaults(string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, text);
+        Assert.Equal((1280, 720, false, false), DesktopSettings.Open(FilePath).Merge(null, null, null, null));
+    }
+}
