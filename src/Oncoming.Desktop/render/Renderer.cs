@@ -57,13 +57,13 @@ public sealed class Renderer : IFrameRenderer, IDisposable
 
     public void Draw(World world)
     {
+        Collect(world);
+        GatherMeshes(world);
         PreparePictures(world);
         Raylib.BeginDrawing();
         var s = world.Settings;
         Raylib.ClearBackground(C(s.sky));
-        Collect(world);
         PrepareLabels();
-        GatherMeshes(world);
         // A camera that clears colour hides every camera before it: start from the last such one.
         int first = -1;
         for (int i = cameras.Count - 1; i >= 0; i--) if (cameras[i].clearFlags != CameraClear.DepthOnly) { first = i; break; }
@@ -84,25 +84,15 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
     }
 
-    /// <summary>Has every picture this frame shows painted before drawing begins (painting changes the drawing target).</summary>
+    /// <summary>
+    /// Has every picture this frame shows painted before drawing begins (painting changes the drawing
+    /// target): the screen images and textured meshes that <see cref="Collect"/> and <see cref="GatherMeshes"/> found.
+    /// </summary>
     void PreparePictures(World world)
     {
         pictures.Prepare(world.Settings.backdrop);
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
-        {
-            var o = objs[i];
-            if (!o.activeInHierarchy) continue;
-            var comps = o.Components;
-            for (int k = 0; k < comps.Count; k++)
-            {
-                switch (comps[k])
-                {
-                    case ScreenImage im when im.enabled && im.texture != null: pictures.Prepare(im.texture.name); break;
-                    case MeshRenderer mr when mr.enabled && mr.texture != null: pictures.Prepare(mr.texture.name); break;
-                }
-            }
-        }
+        for (int i = 0; i < images.Count; i++) if (images[i].texture != null) pictures.Prepare(images[i].texture.name);
+        for (int i = 0; i < textured.Count; i++) pictures.Prepare(textured[i].texture.name);
     }
 
     void Collect(World world)
