@@ -16,6 +16,10 @@ public sealed class WorldEvents
     public event Action<float> TimeScaleChanged;
     public event Action<float> VolumeChanged;
     public event Action Quit;
+    /// <summary>A scene's objects are about to be built (name): recordings take the generator's state here.</summary>
+    public event Action<string> SceneBuilding;
+    /// <summary>The frame's input was sampled: recordings read it here, replays replace it.</summary>
+    public event Action<World> InputSampled;
 
     internal void OnLog(string t, bool on) => Log?.Invoke(t, on);
     internal void OnError(string t) => Error?.Invoke(t);
@@ -27,6 +31,8 @@ public sealed class WorldEvents
     internal void OnTimeScale(float v) => TimeScaleChanged?.Invoke(v);
     internal void OnVolume(float v) => VolumeChanged?.Invoke(v);
     internal void OnQuit() => Quit?.Invoke();
+    internal void OnSceneBuilding(string n) => SceneBuilding?.Invoke(n);
+    internal void OnInputSampled(World w) => InputSampled?.Invoke(w);
 }
 
 /// <summary>Draws a frame; the desktop supplies one, the headless backend none.</summary>
@@ -66,11 +72,15 @@ public sealed class World
         get => prefs;
         set
         {
+            // A replay lends the world a store of its own for a while; the old one stops reporting.
+            if (prefs != null) { prefs.Written -= ReportPrefWritten; prefs.Cleared -= ReportPrefsCleared; }
             prefs = value;
-            value.Written += (k, v) => Events.OnPrefWritten(k, v);
-            value.Cleared += () => Events.OnPrefsCleared();
+            value.Written += ReportPrefWritten;
+            value.Cleared += ReportPrefsCleared;
         }
     }
+    void ReportPrefWritten(string k, object v) => Events.OnPrefWritten(k, v);
+    void ReportPrefsCleared() => Events.OnPrefsCleared();
     public ContentLibrary Content { get; set; }
     public SharedRandom Random { get; } = new();
     public IFrameRenderer Renderer { get; set; }
@@ -85,6 +95,8 @@ public sealed class World
     public float GameTime => (float)gameTime;
     public float RealTime { get; private set; }
     public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled time not yet taken by a physics step; a replay starts from the recorded value.</summary>
+    public float PhysicsTimeCarried { get => physicsAccumulator; set => physicsAccumulator = value; }
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
     public int SleepTimeout { get; set; } = -2;
@@ -367,11 +379,15 @@ public sealed class World
         ApplySceneLoad();
     }
 
+    /// <summary>Asked before a requested scene is loaded; false drops the request (a replay ends where its ride left).</summary>
+    public Predicate<string> SceneGate { get; set; }
+
     void ApplySceneLoad()
     {
         if (!SceneLoadPending) return;
         string name = pendingSceneName ?? Content.SceneList[pendingSceneIndex];
         pendingSceneName = null; pendingSceneIndex = -1;
+        if (SceneGate != null && !SceneGate(name)) return;
         var scene = Content.GetScene(name);
         foreach (var o in objects.ToArray())
             if (!o.destroyed && o.transform.parent == null && !o.persistent) DestroyNow(o);
@@ -379,6 +395,7 @@ public sealed class World
         ActiveSceneName = name;
         ActiveSceneIndex = Content.SceneList.IndexOf(name);
         Settings = scene.Settings;
+        Events.OnSceneBuilding(name);
         SceneBuilder.BuildScene(this, scene);
         Events.OnSceneLoaded(name, ActiveSceneIndex);
     }
@@ -406,6 +423,7 @@ public sealed class World
         RealTime += realDelta;
         DeltaTime = UnscaledDeltaTime * timeScale;
         gameTime += (double)UnscaledDeltaTime * timeScale;
+        Events.OnInputSampled(this);
 
         RunPendingStarts();
         PhysicsSteps();
@@ -453,6 +471,25 @@ public sealed class World
 
     /// <summary>Reports a tap on this object in the coming frame, as if a press had landed on it.</summary>
     public void QueueTap(GameObject o) { if (o != null) queuedTaps.Add(o); }
+
+    /// <summary>Names of the objects queued to be tapped in this frame, joined by new lines; null when none (recordings keep it).</summary>
+    public string QueuedTapNames()
+    {
+        if (queuedTaps.Count == 0) return null;
+        return string.Join('\n', queuedTaps.Select(o => o.name));
+    }
+
+    /// <summary>Makes this frame's queued taps exactly these objects, by name (a replay puts recorded taps back).</summary>
+    public void ReplaceQueuedTaps(string names)
+    {
+        queuedTaps.Clear();
+        if (names == null) return;
+        foreach (var n in names.Split('\n'))
+        {
+            var o = Find(n);
+            if (o != null) queuedTaps.Add(o);
+        }
+    }
 
     void DeliverTaps()
     {

@@ -1,0 +1,153 @@
+using Oncoming.Platform;
+
+namespace Oncoming.Game;
+
+/// <summary>
+/// Rides a recording again in a world of its own: the same road, bike and generator state, and
+/// each frame the recorded duration and input. It saves nothing (its store lives in memory and
+/// is thrown away), banks nothing (it ends where the ride left its road), asks the host for
+/// nothing, and puts the game's statics and running world back when it is disposed.
+/// </summary>
+public sealed class RideReplay : IDisposable
+{
+    public const string OtherVersion = "recorded with another version of the game";
+
+    readonly StaticState before;
+    readonly World previous;
+    readonly RecordedFrame[] frames;
+    readonly List<(int frame, string text)> logs = new();
+    bool opened, disposed;
+    int next;
+
+    public Recording Recording { get; }
+    public World World { get; private set; }
+    /// <summary>Ride frames played so far.</summary>
+    public int FramesPlayed => next;
+    public int FrameCount => frames.Length;
+    public bool Finished => next >= frames.Length || LeftTheRoad;
+    /// <summary>The ride asked for another scene (its results, the menu, a restart): the replay ends there.</summary>
+    public bool LeftTheRoad { get; private set; }
+    /// <summary>Ride frame in which the bike crashed; 0 until it does.</summary>
+    public int CrashFrame { get; private set; }
+    int finalDistance, finalMoney;
+    public int Distance => disposed ? finalDistance : cameraswitch.distance;
+    public int Money => disposed ? finalMoney : loadatate.Moneyindex;
+    /// <summary>Every debug-log line of the replay, with the ride frame it came in (0: while the road was built).</summary>
+    public IReadOnlyList<(int frame, string text)> Logs => logs;
+    /// <summary>Whether the world keeps the recorded screen size (headless) or the window's (pointer positions are scaled to it).</summary>
+    public bool RecordedScreen { get; set; } = true;
+
+    /// <summary>
+    /// Builds the road of the recording. Throws <see cref="RecordingException"/> when the recording
+    /// was made by a build with other rules ("recorded with another version of the game").
+    /// </summary>
+    public RideReplay(Recording recording, string contentRoot, Action<World> beforeStart = null)
+    {
+        Recording = recording;
+        contentRoot ??= GameBoot.FindContentRoot();
+        if (recording.ContentVersion != ContentVersion.Of(contentRoot)) throw new RecordingException(OtherVersion);
+        if (!RideJournal.IsRide(recording.Scene)) throw new RecordingException($"the recording names no road (\"{recording.Scene}\")");
+        frames = recording.Frames;
+        before = StaticState.Capture();
+        previous = Engine.HasWorld ? Engine.Current : null;
+        RunState.ResetAll();
+        LevelSelection.level = recording.Road;
+        PlayerSelection.player = recording.Bike;
+        AdEmpty.plateform = (platformName)recording.StoreVariant;
+        SettingsPage.sound = recording.Sound;
+        try
+        {
+            GameBoot.Start(new BootOptions
+            {
+                ContentRoot = contentRoot, Width = recording.Width, Height = recording.Height, Prefs = PreferenceStore.InMemory(),
+                StartScene = recording.Scene, ComponentAssemblies = new[] { typeof(RunState).Assembly },
+                BeforeStart = w =>
+                {
+                    World = w;
+                    w.Host.Muted = true;
+                    w.SceneGate = Gate;
+                    w.Events.SceneBuilding += OnBuilding;
+                    w.Events.InputSampled += OnSampled;
+                    w.Events.Log += (t, _) => logs.Add((next, t));
+                    beforeStart?.Invoke(w);
+                },
+            });
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    bool Gate(string scene)
+    {
+        if (!opened) return true;
+        LeftTheRoad = true;
+        return false;
+    }
+
+    void OnBuilding(string scene)
+    {
+        if (opened || scene != Recording.Scene) return;
+        opened = true;
+        World.Random.RestoreState(Recording.RandomState);
+        World.PhysicsTimeCarried = Recording.PhysicsCarried;
+        World.TimeScale = Recording.TimeScale;
+        World.FixedDeltaTime = Recording.FixedDelta;
+    }
+
+    void OnSampled(World w)
+    {
+        ref readonly var f = ref frames[next];
+        var input = f.Input;
+        if (!RecordedScreen && f.Width > 0 && f.Height > 0 && (w.ScreenWidth != f.Width || w.ScreenHeight != f.Height))
+            input.PointerPosition *= new System.Numerics.Vector2((float)w.ScreenWidth / f.Width, (float)w.ScreenHeight / f.Height);
+        w.Input.Replace(input);
+        w.ReplaceQueuedTaps(f.Taps);
+    }
+
+    /// <summary>Plays the next recorded frame; false when the replay is over.</summary>
+    public bool Step()
+    {
+        if (disposed || Finished) return false;
+        Engine.Use(World);
+        ref readonly var f = ref frames[next];
+        if (RecordedScreen && f.Width > 0 && f.Height > 0) { World.ScreenWidth = f.Width; World.ScreenHeight = f.Height; }
+        World.Frame(f.Dt);
+        next++;
+        if (CrashFrame == 0 && gameover.isGameOver) CrashFrame = next;
+        return true;
+    }
+
+    /// <summary>Plays every frame that is left.</summary>
+    public void RunToEnd() { while (Step()) { } }
+
+    /// <summary>The line `replay` prints: where the ride crashed and how far it went.</summary>
+    public string Verdict() => CrashFrame > 0
+        ? $"crash at frame {CrashFrame}, distance {Distance}, money {Money}"
+        : $"no crash in {FramesPlayed} frames, distance {Distance}, money {Money}";
+
+    /// <summary>Replays a recording file to its end headless; the verdict, or the one line that refuses it.</summary>
+    public static (bool ok, string line) Verify(string path, string contentRoot)
+    {
+        try
+        {
+            using var r = new RideReplay(Recording.Load(path), contentRoot);
+            r.RunToEnd();
+            return (true, r.Verdict());
+        }
+        catch (RecordingException e) { return (false, e.Message); }
+    }
+
+    /// <summary>Puts back the game's statics and the world that ran before.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        finalDistance = cameraswitch.distance;
+        finalMoney = loadatate.Moneyindex;
+        disposed = true;
+        before?.Restore();
+        if (previous != null) Engine.Use(previous);
+    }
+}
