@@ -37,7 +37,8 @@ public static class DesktopApp
             Console.Error.WriteLine(e.Message);
             return BrokenContent;
         }
-        var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), m => Console.Error.WriteLine(m));
+        string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
+        var prefs = PreferenceStore.Open(prefsPath, m => Console.Error.WriteLine(m));
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
@@ -82,6 +83,8 @@ public static class DesktopApp
                     audio.SetVolume(w.MasterVolume);
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
+                    // Records and ride recordings live beside the saved progress.
+                    Oncoming.Game.RideJournal.Attach(w, Path.GetDirectoryName(Path.GetFullPath(prefsPath)), Console.Error.WriteLine);
                 },
             });
         }

@@ -134,6 +134,7 @@ public sealed class Recording
             w.Write(PhysicsCarried); w.Write(TimeScale); w.Write(FixedDelta); w.Write(When.ToUniversalTime().Ticks);
             var s = Outcome ?? new RideSummary();
             w.Write(s.Crashed); w.Write(s.CrashFrame); w.Write(s.Distance); w.Write(s.Money); w.Write(s.NearMisses); w.Write(s.Seconds);
+            w.Write(s.LogDigest); w.Write(s.LogLines);
             w.Write(FrameCount);
             w.Write((int)frameBytes.Length);
             w.Write(frameBytes.GetBuffer(), 0, (int)frameBytes.Length);
@@ -177,7 +178,7 @@ public sealed class Recording
             rec.Outcome = new RideSummary
             {
                 Crashed = r.ReadBoolean(), CrashFrame = r.ReadInt32(), Distance = r.ReadInt32(), Money = r.ReadInt32(),
-                NearMisses = r.ReadInt32(), Seconds = r.ReadInt32(), Road = rec.Road, Bike = rec.Bike, When = rec.When,
+                NearMisses = r.ReadInt32(), Seconds = r.ReadInt32(), LogDigest = r.ReadUInt64(), LogLines = r.ReadInt32(), Road = rec.Road, Bike = rec.Bike, When = rec.When,
             };
             rec.FrameCount = r.ReadInt32();
             int length = r.ReadInt32();

@@ -16,6 +16,7 @@ public sealed class RideJournal
     readonly World world;
     Recording recording;
     int crashFrame;
+    LogDigest logs;
 
     public RecordsFile RecordsFile { get; }
     public RideRecords Records => RecordsFile.Records;
@@ -43,6 +44,7 @@ public sealed class RideJournal
         var j = new RideJournal(world, records, shelf);
         world.Events.SceneBuilding += j.OnSceneBuilding;
         world.Events.InputSampled += j.OnInputSampled;
+        world.Events.Log += j.OnLog;
         Current = j;
         return j;
     }
@@ -71,7 +73,13 @@ public sealed class RideJournal
             TimeScale = world.TimeScale, FixedDelta = world.FixedDeltaTime, When = DateTime.UtcNow,
         };
         crashFrame = 0;
+        logs = default;
         RideTally.NearMisses = 0;
+    }
+
+    void OnLog(string text, bool enabled)
+    {
+        if (recording != null) logs.Add(recording.FrameCount, text);
     }
 
     void OnInputSampled(World w)
@@ -100,7 +108,7 @@ public sealed class RideJournal
         {
             Road = rec.Road, Bike = rec.Bike, Distance = cameraswitch.distance, Money = loadatate.Moneyindex,
             NearMisses = RideTally.NearMisses, Seconds = randomtraffic.time1, Crashed = crashFrame > 0,
-            CrashFrame = crashFrame, When = rec.When,
+            CrashFrame = crashFrame, When = rec.When, LogDigest = logs.Value, LogLines = logs.Lines,
         };
         rec.Outcome = ride;
         ride = ride with { Recording = Shelf.Put(rec) };
@@ -116,6 +124,7 @@ public sealed class RideJournal
     {
         world.Events.SceneBuilding -= OnSceneBuilding;
         world.Events.InputSampled -= OnInputSampled;
+        world.Events.Log -= OnLog;
         recording = null;
         if (Current == this) Current = null;
     }

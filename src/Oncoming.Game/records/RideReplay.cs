@@ -16,7 +16,8 @@ public sealed class RideReplay : IDisposable
     readonly World previous;
     readonly RecordedFrame[] frames;
     readonly List<(int frame, string text)> logs = new();
-    bool opened, disposed;
+    bool opened, disposed, playing;
+    LogDigest digest;
     int next;
 
     public Recording Recording { get; }
@@ -68,7 +69,7 @@ public sealed class RideReplay : IDisposable
                     w.SceneGate = Gate;
                     w.Events.SceneBuilding += OnBuilding;
                     w.Events.InputSampled += OnSampled;
-                    w.Events.Log += (t, _) => logs.Add((next, t));
+                    w.Events.Log += OnLog;
                     beforeStart?.Invoke(w);
                 },
             });
@@ -79,6 +80,16 @@ public sealed class RideReplay : IDisposable
             throw;
         }
     }
+
+    void OnLog(string text, bool enabled)
+    {
+        int frame = playing ? next + 1 : 0;
+        logs.Add((frame, text));
+        if (opened && !LeftTheRoad) digest.Add(frame, text);
+    }
+
+    /// <summary>The fingerprint of the replay's log lines, comparable with the recorded ride's.</summary>
+    public LogDigest LogDigest => digest;
 
     bool Gate(string scene)
     {
@@ -114,7 +125,9 @@ public sealed class RideReplay : IDisposable
         Engine.Use(World);
         ref readonly var f = ref frames[next];
         if (RecordedScreen && f.Width > 0 && f.Height > 0) { World.ScreenWidth = f.Width; World.ScreenHeight = f.Height; }
-        World.Frame(f.Dt);
+        playing = true;
+        try { World.Frame(f.Dt); }
+        finally { playing = false; }
         next++;
         if (CrashFrame == 0 && gameover.isGameOver) CrashFrame = next;
         return true;
@@ -124,9 +137,19 @@ public sealed class RideReplay : IDisposable
     public void RunToEnd() { while (Step()) { } }
 
     /// <summary>The line `replay` prints: where the ride crashed and how far it went.</summary>
-    public string Verdict() => CrashFrame > 0
-        ? $"crash at frame {CrashFrame}, distance {Distance}, money {Money}"
-        : $"no crash in {FramesPlayed} frames, distance {Distance}, money {Money}";
+    public string Verdict() => Describe(CrashFrame, FramesPlayed, Distance, Money);
+
+    static string Describe(int crashFrame, int frames, int distance, int money) => crashFrame > 0
+        ? $"crash at frame {crashFrame}, distance {distance}, money {money}"
+        : $"no crash in {frames} frames, distance {distance}, money {money}";
+
+    /// <summary>Whether the replay ended as the recorded ride did: crash frame, distance, money and every log line.</summary>
+    public bool MatchesRecording(out string recorded)
+    {
+        var o = Recording.Outcome;
+        recorded = Describe(o.CrashFrame, FrameCount, o.Distance, o.Money);
+        return o.CrashFrame == CrashFrame && o.Distance == Distance && o.Money == Money && o.LogDigest == digest.Value && o.LogLines == digest.Lines;
+    }
 
     /// <summary>Replays a recording file to its end headless; the verdict, or the one line that refuses it.</summary>
     public static (bool ok, string line) Verify(string path, string contentRoot)
@@ -135,7 +158,8 @@ public sealed class RideReplay : IDisposable
         {
             using var r = new RideReplay(Recording.Load(path), contentRoot);
             r.RunToEnd();
-            return (true, r.Verdict());
+            bool same = r.MatchesRecording(out var recorded);
+            return (true, r.Verdict() + (same ? "; the same as the recorded ride" : $"; NOT the recorded ride ({recorded}, {r.Recording.Outcome.LogLines} log lines)"));
         }
         catch (RecordingException e) { return (false, e.Message); }
     }

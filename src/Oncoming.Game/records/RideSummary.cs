@@ -15,6 +15,9 @@ public sealed record RideSummary
     /// <summary>Ride frame (1 = the first after the road opened) in which the bike crashed; 0 when it did not.</summary>
     public int CrashFrame { get; init; }
     public DateTime When { get; init; }
+    /// <summary>Fingerprint and count of the ride's debug-log lines, with their frames.</summary>
+    public ulong LogDigest { get; init; }
+    public int LogLines { get; init; }
     /// <summary>The recording's file name in the recordings folder, if one was kept.</summary>
     public string Recording { get; init; }
 
