@@ -100,23 +100,30 @@ public sealed class RideJournal
 
     void Finish(string nextScene)
     {
+        NoteCrash();
         var rec = recording;
         recording = null;
         if (rec.FrameCount == 0) return;
-        NoteCrash();
         var ride = new RideSummary
         {
             Road = rec.Road, Bike = rec.Bike, Distance = cameraswitch.distance, Money = loadatate.Moneyindex,
             NearMisses = RideTally.NearMisses, Seconds = randomtraffic.time1, Crashed = crashFrame > 0,
             CrashFrame = crashFrame, When = rec.When, LogDigest = logs.Value, LogLines = logs.Lines,
         };
+        // Only a ride the results screen banks counts in the records.
+        Keep(rec, ride, banked: ride.Crashed && nextScene == "LevelComplete");
+    }
+
+    /// <summary>Files a finished ride: its recording on the shelf, and in the records when it was banked.</summary>
+    public RideSummary Keep(Recording rec, RideSummary ride, bool banked)
+    {
         rec.Outcome = ride;
         ride = ride with { Recording = Shelf.Put(rec) };
         LastRide = ride;
-        // Only a ride the results screen banks counts.
-        LastRideNewBest = ride.Crashed && nextScene == "LevelComplete" && Records.Add(ride);
-        if (ride.Crashed && nextScene == "LevelComplete") RecordsFile.Save();
+        LastRideNewBest = banked && Records.Add(ride);
+        if (banked) RecordsFile.Save();
         Shelf.Prune(Records.BestRecordings());
+        return ride;
     }
 
     /// <summary>Stops keeping rides (the ride under way is dropped).</summary>
