@@ -44,7 +44,7 @@ public sealed class ScriptRunner
         catch (IOException e) { o.Err.WriteLine($"cannot read script {o.ScriptPath}: {e.Message}"); return 2; }
 
         string prefsPath = o.PrefsPath ?? Path.Combine(Path.GetTempPath(), $"oncoming-script-{Environment.ProcessId}-{Guid.NewGuid():N}", "prefs.json");
-        var prefs = PreferenceStore.Open(prefsPath, msg => o.Err.WriteLine(msg));
+        using var prefs = PreferenceStore.OpenHeld(prefsPath, msg => o.Err.WriteLine(msg));
         o.RunState?.Reset();
         string startScene = null;
         int i = 0;
