@@ -109,11 +109,13 @@ public sealed partial class World
     public GameObject TapTarget(Vector2 pixel)
     {
         GameObject best = null; float bestZ = float.NegativeInfinity;
-        foreach (var o in objects)
+        var images = Renderables.ScreenImages;
+        for (int i = 0; i < images.Count; i++)
         {
-            if (!o.activeInHierarchy) continue;
-            var img = o.GetComponent<ScreenImage>();
-            if (img == null || !img.enabled) continue;
+            var img = images[i];
+            var o = img.gameObject;
+            // An object answers presses through its first screen image only.
+            if (!ReferenceEquals(o.GetComponent<ScreenImage>(), img)) continue;
             if (img.GetScreenRect().Contains(pixel) && o.transform.Position.Z >= bestZ) { best = o; bestZ = o.transform.Position.Z; }
         }
         if (best != null) return best;

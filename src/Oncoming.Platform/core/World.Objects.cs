@@ -24,10 +24,18 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             if (!b.awoken) Guard(b, static x => x.CallAwake());
-            if (b.destroyed || !b.gameObject.activeInHierarchy) return;
+            if (b.destroyed || !b.gameObject.activeInHierarchy) { Renderables.Sync(c); return; }
             if (b.enabled && !b.enabledCalled) { Guard(b, static x => x.CallOnEnable()); if (!b.started) QueueStart(b); }
         }
         c.EngineEnable();
+        Renderables.Sync(c);
+    }
+
+    /// <summary>An object was marked shown for a scene load before its components wake: the lists show it at once, as its flag does.</summary>
+    internal void MarkedActive(GameObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++) Renderables.Sync(comps[i]);
     }
 
     internal void BecameInactive(GameObject o)
@@ -36,12 +44,14 @@ public sealed partial class World
         {
             if (c is Behaviour b && b.enabledCalled) Guard(b, static x => x.CallOnDisable());
             c.EngineDisable();
+            Renderables.Sync(c);
         }
         Routines.StopAllOn(o);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        Renderables.Sync(b);
         if (b.destroyed || !b.gameObject.activeInHierarchy) return;
         if (b.enabled)
         {
@@ -50,6 +60,7 @@ public sealed partial class World
         }
         else if (b.enabledCalled) Guard(b, static x => x.CallOnDisable());
         b.EngineEnableChanged();
+        Renderables.Sync(b);
     }
 
     void QueueStart(Behaviour b) { if (!pendingStart.Contains(b)) pendingStart.Add(b); }

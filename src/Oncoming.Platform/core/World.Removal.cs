@@ -37,6 +37,7 @@ public sealed partial class World
             if (b.awoken) Guard(b, static x => x.CallOnDestroy());
             behaviours.Remove(b);
         }
+        Renderables.Remove(c);
         c.EngineDisable();
         c.EngineDestroy();
         c.destroyed = true;
@@ -54,6 +55,7 @@ public sealed partial class World
                 if (b.enabledCalled && o.activeInHierarchy) Guard(b, static x => x.CallOnDisable());
                 if (b.awoken) Guard(b, static x => x.CallOnDestroy());
             }
+            Renderables.Remove(c);
             c.EngineDisable();
             c.EngineDestroy();
             c.destroyed = true;

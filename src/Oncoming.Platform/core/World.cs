@@ -93,6 +93,9 @@ public sealed partial class World
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>The shown cameras, meshes, texts, screen elements and canvas elements, kept as they change.</summary>
+    public RenderLists Renderables { get; } = new();
+
     /// <summary>Live objects, not counting templates.</summary>
     public int LiveObjectCount => objects.Count;
 
