@@ -37,7 +37,7 @@ public static class DesktopApp
             Console.Error.WriteLine(e.Message);
             return BrokenContent;
         }
-        var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), m => Console.Error.WriteLine(m));
+        using var prefs = PreferenceStore.OpenHeld(o.PrefsPath ?? PreferenceStore.DefaultPath(), m => Console.Error.WriteLine(m));
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
