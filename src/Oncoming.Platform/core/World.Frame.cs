@@ -38,6 +38,7 @@ public sealed partial class World
         Routines.Tick();
         Tweens.Tick();
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
+        Audio.Sync();
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();

@@ -36,7 +36,8 @@ public sealed partial class World
     public ContentLibrary Content { get; set; }
     public SharedRandom Random { get; } = new();
     public IFrameRenderer Renderer { get; set; }
-    public IAudioOutput Audio { get; set; }
+    /// <summary>The sound: effects, loops and music; its device is the desktop's (none headless).</summary>
+    public AudioMixer Audio { get; } = new();
 
     // ---- time ----
     public float DeltaTime { get; private set; }
@@ -73,7 +74,7 @@ public sealed partial class World
     public float MasterVolume
     {
         get => volume;
-        set { volume = value; Audio?.SetVolume(value); Events.OnVolume(value); }
+        set { volume = value; Audio.Master = value; Events.OnVolume(value); }
     }
     public bool QuitRequested { get; private set; }
 
@@ -99,7 +100,6 @@ public sealed partial class World
     /// <summary>Live objects, not counting templates.</summary>
     public int LiveObjectCount => objects.Count;
 
-
     // ---- log ----
 
     public void Log(string text)
@@ -115,10 +115,10 @@ public sealed partial class World
         Events.OnQuit();
     }
 
-    internal void PlaySound(AudioClip clip, GameObject source)
+    internal void PlaySound(AudioClip clip, AudioSource source)
     {
         if (clip == null) return;
-        Events.OnSound(clip, source);
-        Audio?.Play(clip, source);
+        Events.OnSound(clip, source?.gameObject);
+        Audio.PlayOnce(clip, source);
     }
 }
