@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oncoming.Desktop.Logging;
 using Raylib_cs;
 using GameColor = Oncoming.Platform.Color;
 
@@ -48,7 +49,7 @@ public sealed class PicturePainter : IDisposable
     {
         if (made.TryGetValue(name, out var t)) return t;
         if (catalog.Find(name) != null) { Prepare(name); return made[name]; }
-        Console.WriteLine($"picture \"{name}\" has no description in content/art; showing a checker");
+        DesktopLog.Current.Problem($"picture \"{name}\" has no description in content/art; showing a checker");
         var img = Raylib.GenImageChecked(64, 64, 16, 16, new Color(255, 0, 255, 255), new Color(20, 0, 20, 255));
         t = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);

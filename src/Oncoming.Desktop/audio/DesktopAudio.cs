@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Oncoming.Desktop.Logging;
 using Oncoming.Platform;
 using Raylib_cs;
 
@@ -6,7 +7,8 @@ namespace Oncoming.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesised clips. Each clip has a few aliases so overlapping plays do not cut one
-/// another. Without a sound device everything is quietly off.
+/// another. Without a sound device everything is quietly off: the sound libraries' complaints go
+/// to the log, and the player reads one line that the game runs silent.
 /// </summary>
 public sealed class DesktopAudio : IAudioOutput, IDisposable
 {
@@ -19,9 +21,16 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     public unsafe DesktopAudio(bool mute)
     {
         muted = mute;
-        Raylib.InitAudioDevice();
+        string noise = QuietStart.Run(Raylib.InitAudioDevice);
+        foreach (var line in noise.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            DesktopLog.Current.Note("sound: " + line);
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready) { Console.WriteLine("no sound device: sound is off"); return; }
+        if (!ready)
+        {
+            if (mute) DesktopLog.Current.Note("No sound device found.");
+            else DesktopLog.Current.Tell("No sound device found: the game runs silent.");
+            return;
+        }
         foreach (var name in SoundSynth.Names)
         {
             var samples = SoundSynth.Make(name);

@@ -1,6 +1,7 @@
 using Oncoming.Desktop.Art;
 using Oncoming.Desktop.Audio;
 using Oncoming.Desktop.Input;
+using Oncoming.Desktop.Logging;
 using Oncoming.Desktop.Render;
 using Oncoming.Platform;
 using Oncoming.Platform.Content;
@@ -12,6 +13,13 @@ namespace Oncoming.Desktop.Window;
 public static class DesktopApp
 {
     public const int BrokenContent = 3;
+    public const int NoDisplay = 4;
+
+    static string NoWindow()
+    {
+        string where = DesktopLog.Current.FilePath is string f ? $" (details in {f})" : "";
+        return $"The game window could not be opened: no display, or no OpenGL 3.3 graphics driver{where}.";
+    }
 
     public static string StoreCode(string variant) => variant?.ToUpperInvariant() switch
     {
@@ -34,10 +42,10 @@ public static class DesktopApp
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine(e.Message);
+            DesktopLog.Current.Problem(e.Message);
             return BrokenContent;
         }
-        var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), m => Console.Error.WriteLine(m));
+        var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), DesktopLog.Current.Problem);
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
@@ -47,9 +55,21 @@ public static class DesktopApp
             if (o.Scene == null) o.Scene = script.Scene;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a display the drawing library crashes the process inside InitWindow: say so first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            DesktopLog.Current.Problem("The game needs a graphical desktop: no display was found (DISPLAY is not set).");
+            return NoDisplay;
+        }
+        RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
+        if (!Raylib.IsWindowReady())
+        {
+            DesktopLog.Current.Problem(NoWindow());
+            return NoDisplay;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -74,8 +94,7 @@ public static class DesktopApp
                 StartScene = o.Scene, ComponentAssemblies = assemblies,
                 BeforeStart = w =>
                 {
-                    w.Events.Log += (text, on) => { if (on) Console.WriteLine(text); };
-                    w.Events.Error += text => Console.Error.WriteLine(text);
+                    DesktopLog.Current.Attach(w);
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Renderer = renderer;
                     w.Audio = audio;
@@ -87,7 +106,7 @@ public static class DesktopApp
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine(e.Message);
+            DesktopLog.Current.Problem(e.Message);
             Close();
             return BrokenContent;
         }
