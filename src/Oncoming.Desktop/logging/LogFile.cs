@@ -52,7 +52,7 @@ public sealed class LogFile : IDisposable
 
     public void Write(string line)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(Fit(line) + "\n");
+        byte[] bytes = Fit(Encoding.UTF8.GetBytes(line));
         lock (gate)
         {
             if (stream == null) return;
@@ -70,12 +70,15 @@ public sealed class LogFile : IDisposable
         }
     }
 
-    /// <summary>A line longer than the whole limit is cut, so that it fits a fresh file.</summary>
-    string Fit(string line)
+    /// <summary>The line and its end; a line longer than the whole limit is cut (between letters) so that it fits a fresh file.</summary>
+    byte[] Fit(byte[] text)
     {
-        int n = line.Length;
-        while (n > 0 && Encoding.UTF8.GetByteCount(line.AsSpan(0, n)) > limit - 1) n = n * 3 / 4;
-        return n == line.Length ? line : line[..n];
+        int n = (int)Math.Min(text.Length, limit - 1);
+        if (n < text.Length) while (n > 0 && (text[n] & 0xC0) == 0x80) n--;
+        var line = new byte[n + 1];
+        text.AsSpan(0, n).CopyTo(line);
+        line[n] = (byte)'\n';
+        return line;
     }
 
     void Rotate()
