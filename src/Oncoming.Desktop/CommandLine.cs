@@ -15,6 +15,7 @@ public static class CommandLine
         root.Subcommands.Add(ScriptCommand());
         root.Subcommands.Add(CheckPngCommand());
         root.Subcommands.Add(PrefsStressCommand.Create());
+        root.Subcommands.Add(Art.IconsCommand.Create());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };

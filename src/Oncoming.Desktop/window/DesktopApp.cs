@@ -15,6 +15,15 @@ public static class DesktopApp
     public const int BrokenContent = 3;
     public const int NoDisplay = 4;
 
+    /// <summary>Without a display the drawing library crashes the process inside InitWindow: it is said first, instead.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        DesktopLog.Current.Problem("The game needs a graphical desktop: no display was found (DISPLAY is not set).");
+        return false;
+    }
+
     static string NoWindow()
     {
         string where = DesktopLog.Current.FilePath is string f ? $" (details in {f})" : "";
@@ -55,13 +64,7 @@ public static class DesktopApp
             if (o.Scene == null) o.Scene = script.Scene;
         }
 
-        // Without a display the drawing library crashes the process inside InitWindow: say so first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            DesktopLog.Current.Problem("The game needs a graphical desktop: no display was found (DISPLAY is not set).");
-            return NoDisplay;
-        }
+        if (!HasDisplay()) return NoDisplay;
         RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
@@ -75,6 +78,7 @@ public static class DesktopApp
 
         var fonts = new Fonts(root);
         var pictures = new PicturePainter(catalog, fonts);
+        GameIcon.SetOnWindow(pictures);
         var meshes = new MeshLibrary(GameBoot.LoadContent(root, assemblies).Models);
         var audio = new DesktopAudio(o.Mute);
         // GPU and sound resources must go before the window does.
