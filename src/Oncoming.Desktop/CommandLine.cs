@@ -73,7 +73,7 @@ public static class CommandLine
         Console.Write($"Erase all saved progress in {path}? Type \"yes\" to confirm: ");
         string answer = Console.ReadLine();
         if (answer?.Trim() != "yes") { Console.WriteLine("Nothing was erased."); return 1; }
-        var store = PreferenceStore.Open(path, m => Console.Error.WriteLine(m));
+        using var store = PreferenceStore.OpenHeld(path, m => Console.Error.WriteLine(m));
         try
         {
             // The game's own eraser does it, in a world of its own with no scene and no window.
@@ -88,8 +88,10 @@ public static class CommandLine
             Console.Error.WriteLine(e.Message);
             return 3;
         }
-        Console.WriteLine(store.Values.Count == 0 ? "Saved progress erased." : "Saved progress could not be erased.");
-        return store.Values.Count == 0 ? 0 : 1;
+        // Erased in memory only (the save is read-only or another copy has it) is not erased.
+        bool erased = store.Values.Count == 0 && !store.KeptInMemory;
+        Console.WriteLine(erased ? "Saved progress erased." : "Saved progress could not be erased.");
+        return erased ? 0 : 1;
     }
 
     /// <summary>Another content folder than the game's own: for trying out edited scenes and for tests of broken content.</summary>

@@ -54,7 +54,7 @@ public static class DesktopApp
             DesktopLog.Current.Problem(e.Message);
             return BrokenContent;
         }
-        var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), DesktopLog.Current.Problem);
+        using var prefs = PreferenceStore.OpenHeld(o.PrefsPath ?? PreferenceStore.DefaultPath(), DesktopLog.Current.Problem);
         WindowScript script = null;
         if (o.ScriptPath != null)
         {

@@ -463,11 +463,28 @@ public sealed class World
             foreach (var o in taps) DeliverTap(o);
         }
         if (!Input.PointerDown) return;
-        var target = TapTarget(Input.PointerPosition);
-        if (target != null) DeliverTap(target);
+        if (!DeliverPress(Input.PointerPosition)) Input.TakePress();
     }
 
-    /// <summary>The object a press at this pixel lands on: the topmost screen image, else the nearest collider on the camera's ray.</summary>
+    /// <summary>
+    /// Delivers a press at this pixel (origin bottom-left) the one way every press goes: the canvases
+    /// first (their topmost button is clicked; a dialog takes the press even off its buttons), else the
+    /// topmost screen image, else the nearest collider on the camera's ray, whose behaviours are told.
+    /// Returns false when the canvases took it, so the game's own reading of the pointer does not see it.
+    /// </summary>
+    public bool DeliverPress(Vector2 pixel)
+    {
+        if (CanvasHitTest.TakesPress(this, pixel, out var button))
+        {
+            if (button != null) Guard(button, static b => ((CanvasButton)b).Click());
+            return false;
+        }
+        var target = TapTarget(pixel);
+        if (target != null) DeliverTap(target);
+        return true;
+    }
+
+    /// <summary>The object a press at this pixel lands on past the canvases: the topmost screen image, else the nearest collider on the camera's ray.</summary>
     public GameObject TapTarget(Vector2 pixel)
     {
         GameObject best = null; float bestZ = float.NegativeInfinity;
