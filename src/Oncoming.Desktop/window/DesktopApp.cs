@@ -101,8 +101,7 @@ public static class DesktopApp
                     DesktopLog.Current.Attach(w);
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Renderer = renderer;
-                    w.Audio = audio;
-                    audio.SetVolume(w.MasterVolume);
+                    w.Audio.Device = audio;
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
                 },
@@ -118,6 +117,9 @@ public static class DesktopApp
         var code = StoreCode(o.StoreVariant);
         if (code != null) world.Host.Post("ChangePlatform", code);
 
+        var volumes = new VolumeKeys(world.Audio, o.Settings, fonts);
+        var adverts = renderer.Overlay;
+        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
         var input = new DesktopInput(o.TiltMouse);
         int fps = int.MinValue, frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
@@ -131,6 +133,7 @@ public static class DesktopApp
             }
             float dt = Raylib.GetFrameTime();
             bool advertCovers = ads.Update(world);
+            volumes.Read();
             input.Read(world, dt, advertCovers);
             if (script != null)
             {
@@ -139,6 +142,7 @@ public static class DesktopApp
             }
             if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
             world.Frame(dt);
+            audio.Update();
             frames++;
             if (o.Frames.HasValue && frames >= o.Frames.Value) break;
         }
