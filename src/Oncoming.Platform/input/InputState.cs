@@ -11,6 +11,8 @@ public sealed class InputState
     readonly Dictionary<string, float> axes = new();
     readonly HashSet<KeyCode> keysNext = new(), keysNow = new();
     bool downNext, upNext;
+    // The user interface took the last press: the game sees neither it nor its release.
+    bool pressTaken, heldBeforePress;
 
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
@@ -42,6 +44,7 @@ public sealed class InputState
     /// <summary>Makes this frame's input exactly the given one, whatever the devices said.</summary>
     public void Replace(in InputFrame f)
     {
+        if (f.PointerDown) pressTaken = false;
         PointerDown = f.PointerDown; PointerUp = f.PointerUp; PointerHeld = f.PointerHeld;
         PointerPosition = f.PointerPosition; Acceleration = f.Acceleration;
         axes.Clear();
@@ -52,12 +55,26 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        if (downNext) pressTaken = false;
+        else if (upNext && pressTaken) { upNext = false; pressTaken = false; }
         PointerDown = downNext; PointerUp = upNext;
+        heldBeforePress = PointerHeld;
         if (downNext) PointerHeld = true;
         downNext = upNext = false;
         keysNow.Clear();
         foreach (var k in keysNext) keysNow.Add(k);
         keysNext.Clear();
+    }
+
+    /// <summary>This frame's press went to the user interface: the game does not see it go down, nor later come up.</summary>
+    internal void TakePress()
+    {
+        if (!PointerDown) return;
+        PointerDown = false;
+        PointerHeld = heldBeforePress;
+        // Down and up within one frame: its release goes with it.
+        if (PointerUp && !heldBeforePress) PointerUp = false;
+        else pressTaken = true;
     }
 
     internal void EndFrame()
