@@ -82,6 +82,7 @@ public static class DesktopApp
                     audio.SetVolume(w.MasterVolume);
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
+                    if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                 },
             });
         }
