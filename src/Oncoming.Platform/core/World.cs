@@ -32,8 +32,6 @@ public sealed class WorldEvents
 /// <summary>Draws a frame; the desktop supplies one, the headless backend none.</summary>
 public interface IFrameRenderer { void Draw(World world); }
 
-/// <summary>Plays clips; the desktop supplies one, the headless backend records only.</summary>
-public interface IAudioOutput { void Play(AudioClip clip, GameObject source); void SetVolume(float volume); }
 
 /// <summary>
 /// The engine: every object and component, time, input, scenes, scheduling, physics and the
@@ -74,7 +72,8 @@ public sealed class World
     public ContentLibrary Content { get; set; }
     public SharedRandom Random { get; } = new();
     public IFrameRenderer Renderer { get; set; }
-    public IAudioOutput Audio { get; set; }
+    /// <summary>The sound: effects, loops and music; its device is the desktop's (none headless).</summary>
+    public AudioMixer Audio { get; } = new();
 
     // ---- time ----
     public float DeltaTime { get; private set; }
@@ -111,7 +110,7 @@ public sealed class World
     public float MasterVolume
     {
         get => volume;
-        set { volume = value; Audio?.SetVolume(value); Events.OnVolume(value); }
+        set { volume = value; Audio.Master = value; Events.OnVolume(value); }
     }
     public bool QuitRequested { get; private set; }
 
@@ -417,6 +416,7 @@ public sealed class World
         Routines.Tick();
         Tweens.Tick();
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
+        Audio.Sync();
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();
@@ -525,11 +525,11 @@ public sealed class World
         Events.OnQuit();
     }
 
-    internal void PlaySound(AudioClip clip, GameObject source)
+    internal void PlaySound(AudioClip clip, AudioSource source)
     {
         if (clip == null) return;
-        Events.OnSound(clip, source);
-        Audio?.Play(clip, source);
+        Events.OnSound(clip, source?.gameObject);
+        Audio.PlayOnce(clip, source);
     }
 }
 
