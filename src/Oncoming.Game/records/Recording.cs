@@ -38,6 +38,8 @@ public sealed class Recording
     public int Road, Bike;
     public int StoreVariant;
     public bool Sound = true;
+    /// <summary>The ride steered by the device's tilt rather than the axis (the desktop's mouse-tilt option).</summary>
+    public bool TiltSteering;
     public int Width, Height;
     public int? Seed;
     public int[] RandomState = Array.Empty<int>();
@@ -128,7 +130,7 @@ public sealed class Recording
         using (var z = new DeflateStream(o, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(z, Encoding.UTF8))
         {
-            w.Write(ContentVersion); w.Write(Scene); w.Write(Road); w.Write(Bike); w.Write(StoreVariant); w.Write(Sound);
+            w.Write(ContentVersion); w.Write(Scene); w.Write(Road); w.Write(Bike); w.Write(StoreVariant); w.Write(Sound); w.Write(TiltSteering);
             w.Write(Width); w.Write(Height); w.Write(Seed.HasValue); w.Write(Seed ?? 0);
             w.Write(RandomState.Length); foreach (int v in RandomState) w.Write(v);
             w.Write(PhysicsCarried); w.Write(TimeScale); w.Write(FixedDelta); w.Write(When.ToUniversalTime().Ticks);
@@ -166,7 +168,7 @@ public sealed class Recording
             var rec = new Recording
             {
                 ContentVersion = r.ReadString(), Scene = r.ReadString(), Road = r.ReadInt32(), Bike = r.ReadInt32(),
-                StoreVariant = r.ReadInt32(), Sound = r.ReadBoolean(), Width = r.ReadInt32(), Height = r.ReadInt32(),
+                StoreVariant = r.ReadInt32(), Sound = r.ReadBoolean(), TiltSteering = r.ReadBoolean(), Width = r.ReadInt32(), Height = r.ReadInt32(),
             };
             bool seeded = r.ReadBoolean(); int seed = r.ReadInt32(); rec.Seed = seeded ? seed : null;
             int n = r.ReadInt32();

@@ -45,6 +45,7 @@ public sealed class RideJournal
         world.Events.SceneBuilding += j.OnSceneBuilding;
         world.Events.InputSampled += j.OnInputSampled;
         world.Events.Log += j.OnLog;
+        world.Events.SceneLoaded += j.OnSceneLoaded;
         Current = j;
         return j;
     }
@@ -60,6 +61,13 @@ public sealed class RideJournal
     {
         if (recording != null) Finish(scene);
         if (IsRide(scene)) Begin(scene);
+    }
+
+    // How the road's steering was set up once it was built.
+    void OnSceneLoaded(string scene, int index)
+    {
+        if (recording != null && recording.FrameCount == 0)
+            recording.TiltSteering = world.FindComponents<tilt1>().Any(t => t.arrow);
     }
 
     void Begin(string scene)
@@ -132,6 +140,7 @@ public sealed class RideJournal
         world.Events.SceneBuilding -= OnSceneBuilding;
         world.Events.InputSampled -= OnInputSampled;
         world.Events.Log -= OnLog;
+        world.Events.SceneLoaded -= OnSceneLoaded;
         recording = null;
         if (Current == this) Current = null;
     }

@@ -68,6 +68,7 @@ public sealed class RideReplay : IDisposable
                     w.Host.Muted = true;
                     w.SceneGate = Gate;
                     w.Events.SceneBuilding += OnBuilding;
+                    w.Events.SceneLoaded += (_, _) => { if (recording.TiltSteering) foreach (var t in w.FindComponents<tilt1>()) t.arrow = true; };
                     w.Events.InputSampled += OnSampled;
                     w.Events.Log += OnLog;
                     beforeStart?.Invoke(w);
