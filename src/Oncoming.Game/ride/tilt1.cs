@@ -64,8 +64,11 @@ public partial class tilt1 : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.tag != "miss") return;
+        // The crash pushes the bike out through the volumes of the vehicle that hit it: no near miss of that one.
+        if (IsPartOf(other.transform, gameover.m_this?.crashedInto)) return;
         if (!nearmiss.gameObject.activeSelf)
         {
+            source.panStereo = PassingSide(other);
             source.PlayOneShot(button);
             nearmiss.gameObject.SetActive(true);
             loadatate.Moneyindex += 200;
@@ -73,5 +76,19 @@ public partial class tilt1 : Behaviour
         Invoke("StopNear", 0.3f);
     }
 
+    /// <summary>Where the passing vehicle was, for the whoosh: −1 hard left of the bike, 1 hard right.</summary>
+    float PassingSide(Collider other)
+    {
+        var vehicle = other.transform.parent ?? other.transform;
+        return Math.Clamp((vehicle.Position.X - transform.Position.X) / 3f, -1f, 1f);
+    }
+
     void StopNear() => nearmiss.gameObject.SetActive(false);
+
+    static bool IsPartOf(Transform t, GameObject vehicle)
+    {
+        if (vehicle == null) return false;
+        for (; t != null; t = t.parent) if (t.gameObject == vehicle) return true;
+        return false;
+    }
 }
