@@ -28,6 +28,9 @@ public sealed class RunState : IRunState
         LoadImageOverlay.ResetStatics();
         NativeAlertExample.ResetStatics();
         AdEmpty.ResetStatics();
+        RideTally.NearMisses = 0;
+        RecordsPanel.mee = null;
+        RideJournal.Forget();
     }
 
     void IRunState.Reset() => ResetAll();

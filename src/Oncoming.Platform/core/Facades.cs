@@ -103,7 +103,7 @@ public sealed class SharedRandom
     }
 }
 
-public enum KeyCode { None, Escape, P, F3, F11, Space, Return, A, D, LeftArrow, RightArrow }
+public enum KeyCode { None, Escape, P, F3, F11, Space, Return, A, D, LeftArrow, RightArrow, R }
 
 /// <summary>The player's input as the game reads it (pointer origin at the bottom-left corner).</summary>
 public static class Input
