@@ -31,6 +31,7 @@ public static class CommandLine
         var tilt = new Option<bool>("--tilt-mouse") { Description = "steer the rides by tilt, as on a phone: the mouse's distance from the window centre tilts the device (the steering keys and stick then do not steer)" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
+        var replay = new Option<string>("--replay") { Description = "watch a ride recording (a .ride file from the recordings folder beside the saved progress)" };
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
         foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, content, verbose }) root.Options.Add(opt);
@@ -58,7 +59,7 @@ public static class CommandLine
             {
                 Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = full, Mute = quiet, Settings = settings,
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
-                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ContentRoot = ContentRoot(r, content),
+                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ReplayPath = r.GetValue(replay) is string rp ? Path.GetFullPath(rp) : null, ContentRoot = ContentRoot(r, content),
             });
         });
         return root.Parse(args).Invoke();

@@ -18,7 +18,7 @@ public sealed class WindowScript
 
     static readonly HashSet<string> verbs = new()
     {
-        "pref", "state", "scene", "frames", "seconds", "tap", "tap-element", "tap-object", "key", "axis", "tilt", "host", "click", "screenshot", "wait-log",
+        "pref", "state", "scene", "frames", "seconds", "tap", "tap-element", "tap-object", "key", "axis", "tilt", "host", "click", "screenshot", "wait-log", "replay-control",
     };
 
     readonly List<Step> setup = new();
@@ -141,6 +141,9 @@ public sealed class WindowScript
                 if (b.isActiveAndEnabled) world.DeliverPress(CanvasPress.Centre(b));
                 break;
             }
+            case "replay-control":
+                (Replay.ReplayPlayer.Active ?? throw new InvalidOperationException("no replay is showing")).Press(Enum.Parse<Replay.ReplayPlayer.Control>(a[0], ignoreCase: true));
+                break;
             case "screenshot":
             {
                 string png = Path.GetFullPath(string.Join(' ', a));
