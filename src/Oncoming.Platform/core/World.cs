@@ -74,6 +74,8 @@ public sealed class World
     public IFrameRenderer Renderer { get; set; }
     /// <summary>The sound: effects, loops and music; its device is the desktop's (none headless).</summary>
     public AudioMixer Audio { get; } = new();
+    /// <summary>What only the picture shows: flashes, shakes, sparks, the feeling of speed.</summary>
+    public ScreenEffects Effects { get; } = new();
 
     // ---- time ----
     public float DeltaTime { get; private set; }
@@ -375,6 +377,7 @@ public sealed class World
         foreach (var o in objects.ToArray())
             if (!o.destroyed && o.transform.parent == null && !o.persistent) DestroyNow(o);
         pendingDestroy.RemoveAll(o => o.destroyed);
+        Effects.Clear();
         ActiveSceneName = name;
         ActiveSceneIndex = Content.SceneList.IndexOf(name);
         Settings = scene.Settings;
@@ -417,6 +420,7 @@ public sealed class World
         Tweens.Tick();
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
         Audio.Sync();
+        Effects.Tick(DeltaTime);
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();
