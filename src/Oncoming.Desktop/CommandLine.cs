@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Oncoming.Desktop.Logging;
 using Oncoming.Desktop.Window;
 using Oncoming.Platform;
 using Oncoming.Platform.Headless;
@@ -14,6 +15,7 @@ public static class CommandLine
         root.Subcommands.Add(ScriptCommand());
         root.Subcommands.Add(CheckPngCommand());
         root.Subcommands.Add(PrefsStressCommand.Create());
+        root.Subcommands.Add(Art.IconsCommand.Create());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };
@@ -26,16 +28,18 @@ public static class CommandLine
         store.AcceptOnlyFromAmong("VIVO", "MI", "OPPO");
         var frames = new Option<int?>("--frames") { Description = "quit after this many frames" };
         var shot = new Option<string>("--screenshot") { Description = "write the last frame to this PNG before quitting" };
-        var tilt = new Option<bool>("--tilt-mouse") { Description = "the mouse's distance from the window centre tilts the device" };
+        var tilt = new Option<bool>("--tilt-mouse") { Description = "steer the rides by tilt, as on a phone: the mouse's distance from the window centre tilts the device (the steering keys and stick then do not steer)" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
         var content = ContentOption();
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, content }) root.Options.Add(opt);
+        var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, content, verbose }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
             string prefsPath = r.GetValue(prefs) ?? PreferenceStore.DefaultPath();
             if (r.GetValue(reset)) return ResetProgress(prefsPath);
+            DesktopLog.Current = DesktopLog.Open(r.GetValue(verbose));
             bool interactive = r.GetValue(frames) == null && r.GetValue(drive) == null;
             // Runs that end by themselves (CI, scripted screenshots) neither read nor change the player's window settings.
             var settings = interactive ? DesktopSettings.Open(DesktopSettings.DefaultPath()) : null;

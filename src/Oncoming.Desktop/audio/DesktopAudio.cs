@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Oncoming.Desktop.Logging;
 using Oncoming.Platform;
 using Raylib_cs;
 
@@ -8,7 +9,8 @@ namespace Oncoming.Desktop.Audio;
 /// Plays the synthesised sounds. Effects are loaded whole, each with a few aliases so overlapping
 /// plays do not cut one another; loops (the engine, the music) are streamed from in-memory WAV data
 /// so they repeat without a gap. The music is composed on worker threads while the game starts and
-/// begins as soon as it is ready. Without a sound device everything is quietly off.
+/// begins as soon as it is ready. Without a sound device everything is quietly off: the sound
+/// libraries' complaints go to the log, and the player reads one line that the game runs silent.
 /// </summary>
 public sealed class DesktopAudio : IAudioDevice, IDisposable
 {
@@ -36,9 +38,16 @@ public sealed class DesktopAudio : IAudioDevice, IDisposable
         gain = mute ? 0f : 1f;
         // Long enough buffers that a slow drawn frame (software drawing) does not starve a stream.
         Raylib.SetAudioStreamBufferSizeDefault(8192);
-        Raylib.InitAudioDevice();
+        string noise = QuietStart.Run(Raylib.InitAudioDevice);
+        foreach (var line in noise.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            DesktopLog.Current.Note("sound: " + line);
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready) { Console.WriteLine("no sound device: sound is off"); return; }
+        if (!ready)
+        {
+            if (mute) DesktopLog.Current.Note("No sound device found.");
+            else DesktopLog.Current.Tell("No sound device found: the game runs silent.");
+            return;
+        }
         foreach (var name in SoundSynth.Names)
         {
             var samples = SoundSynth.Make(name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Oncoming.Platform.Content;
+using Oncoming.Desktop.Logging;
 using Raylib_cs;
 
 namespace Oncoming.Desktop.Render;
@@ -61,7 +62,7 @@ public sealed class MeshLibrary : IDisposable
             foreach (var p in parts)
             {
                 string shape = p.shape == "cylinder" ? CylinderBySize(MathF.Max(p.size.X, p.size.Z) * 0.5f) : p.shape;
-                if (!models.TryGetValue(shape, out var prim)) { Console.WriteLine($"model \"{name}\": unknown shape \"{p.shape}\""); continue; }
+                if (!models.TryGetValue(shape, out var prim)) { DesktopLog.Current.Problem($"model \"{name}\": unknown shape \"{p.shape}\""); continue; }
                 var local = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateFromQuaternion(Oncoming.Platform.MathUtil.Euler(p.rotation)) * Matrix4x4.CreateTranslation(p.position);
                 foreach (var q in prim) list.Add(new Piece(q.Mesh, q.Local * local, p.color, p.emissive, p.glow));
             }
@@ -73,7 +74,7 @@ public sealed class MeshLibrary : IDisposable
     public Piece[] Get(string name)
     {
         if (name != null && models.TryGetValue(name, out var m)) return m;
-        if (reported.Add(name ?? "")) Console.WriteLine($"no model named \"{name}\"; drawing a box");
+        if (reported.Add(name ?? "")) DesktopLog.Current.Problem($"no model named \"{name}\"; drawing a box");
         return models["box"];
     }
 

@@ -27,7 +27,7 @@ public sealed class DesktopSettings
     }
 
     public static DesktopSettings Open(string path) =>
-        new(PreferenceStore.Open(path, m => Console.Error.WriteLine($"desktop settings: {m}")));
+        new(PreferenceStore.Open(path, m => Logging.DesktopLog.Current.Problem($"desktop settings: {m}")));
 
     public int Width => Valid(store.GetInt("width", DefaultWidth), 160, 16384, DefaultWidth);
     public int Height => Valid(store.GetInt("height", DefaultHeight), 120, 16384, DefaultHeight);
