@@ -18,6 +18,8 @@ public class gameover : Behaviour
     public cameraswitch TC;
     public GameObject Ptext;
     public GameObject cam;
+    /// <summary>The vehicle that ended the ride; being hit by it is not a near miss of it.</summary>
+    public GameObject crashedInto;
 
     AudioSource source;
 
@@ -50,6 +52,7 @@ public class gameover : Behaviour
         {
             Floating.m_this.Objectspeed = 0f;
             if (TC != null) TC.enabled = false;
+            crashedInto = other.gameObject;
             SetGameOver();
             isGameOver = true;
         }
