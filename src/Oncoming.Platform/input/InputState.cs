@@ -29,6 +29,30 @@ public sealed class InputState
     public float GetAxis(string axis) => axes.TryGetValue(axis, out var v) ? v : 0f;
     public bool KeyWentDown(KeyCode key) => keysNow.Contains(key);
 
+    /// <summary>This frame's input as the game reads it (the horizontal axis is the only one the game has).</summary>
+    public InputFrame Capture()
+    {
+        ulong keys = 0;
+        foreach (var k in keysNow) keys |= InputFrame.Bit(k);
+        return new InputFrame
+        {
+            PointerDown = PointerDown, PointerUp = PointerUp, PointerHeld = PointerHeld, PointerPosition = PointerPosition,
+            Acceleration = Acceleration, Horizontal = GetAxis("Horizontal"), Keys = keys,
+        };
+    }
+
+    /// <summary>Makes this frame's input exactly the given one, whatever the devices said.</summary>
+    public void Replace(in InputFrame f)
+    {
+        if (f.PointerDown) pressTaken = false;
+        PointerDown = f.PointerDown; PointerUp = f.PointerUp; PointerHeld = f.PointerHeld;
+        PointerPosition = f.PointerPosition; Acceleration = f.Acceleration;
+        axes.Clear();
+        axes["Horizontal"] = f.Horizontal;
+        keysNow.Clear();
+        for (int k = 0; k < 64; k++) if ((f.Keys & (1UL << k)) != 0) keysNow.Add((KeyCode)k);
+    }
+
     internal void BeginFrame()
     {
         if (downNext) pressTaken = false;
