@@ -37,10 +37,12 @@ public sealed class RunState : IRunState
         Text("test", () => NativeAlertExample.test, v => NativeAlertExample.test = v, ""),
         // The engine's own: read for the trace, set and reset by the game as it plays.
         new("timeScale", () => Engine.HasWorld ? Engine.Current.TimeScale : 1f, null, null),
-        // The live components that others reach through a static: forgotten on reset, not part of the snapshot.
+        // Reset only, neither shown nor set: the live components that others reach through a static,
+        // and the counts kept for the records alone.
         Live(() => cameraswitch.mee = null), Live(() => gameover.m_this = null), Live(() => Floating.m_this = null),
         Live(() => LoopingPath.mee = null), Live(() => runimage.mee = null), Live(() => bikeselection.mee = null),
         Live(() => menuScript.mee = null), Live(() => LoadImageOverlay.m_instance = null), Live(() => AdEmpty.Instance = null),
+        Live(() => RideTally.NearMisses = 0),
     };
 
     public static void ResetAll()
@@ -86,7 +88,7 @@ public sealed class RunState : IRunState
     static Entry Text(string name, Func<string> read, Action<string> write, string initial) =>
         new(name, read, write, () => write(initial));
 
-    static Entry Live(Action forget) => new(null, null, null, forget);
+    static Entry Live(Action reset) => new(null, null, null, reset);
 
     static platformName Store(string v) =>
         Enum.TryParse<platformName>(v, out var p) && Enum.IsDefined(p) ? p : throw new FormatException($"it is one of {string.Join(", ", Enum.GetNames<platformName>())}");
