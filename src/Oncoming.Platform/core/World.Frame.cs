@@ -40,6 +40,7 @@ public sealed partial class World
         Tweens.Tick();
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
         Audio.Sync();
+        Effects.Tick(DeltaTime);
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();

@@ -53,6 +53,7 @@ public sealed partial class World
         foreach (var o in objects.ToArray())
             if (!o.destroyed && o.transform.parent == null && !o.persistent) DestroyNow(o);
         pendingDestroy.RemoveAll(o => o.destroyed);
+        Effects.Clear();
         ActiveSceneName = name;
         ActiveSceneIndex = Content.SceneList.IndexOf(name);
         Settings = scene.Settings;

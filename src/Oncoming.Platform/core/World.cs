@@ -42,6 +42,8 @@ public sealed partial class World
     public IFrameRenderer Renderer { get; set; }
     /// <summary>The sound: effects, loops and music; its device is the desktop's (none headless).</summary>
     public AudioMixer Audio { get; } = new();
+    /// <summary>What only the picture shows: flashes, shakes, sparks, the feeling of speed.</summary>
+    public ScreenEffects Effects { get; } = new();
 
     // ---- time ----
     public float DeltaTime { get; private set; }
