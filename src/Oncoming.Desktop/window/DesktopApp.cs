@@ -96,6 +96,9 @@ public static class DesktopApp
         if (code != null) world.Host.Post("ChangePlatform", code);
 
         var input = new DesktopInput(o.TiltMouse);
+        if (o.Bindings != null) world.Input.Bindings = o.Bindings;
+        ads.Ring = renderer.FocusRing;
+        bool? windowFocused = null;
         int fps = int.MinValue, frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -107,8 +110,14 @@ public static class DesktopApp
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
             float dt = Raylib.GetFrameTime();
-            bool advertCovers = ads.Update(world);
-            input.Read(world, dt, advertCovers);
+            var devices = input.Poll(world);
+            // The window's own key works whatever is showing.
+            if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
+            input.Apply(world, devices, dt, advertCovers);
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            windowFocused = focused;
             if (script != null)
             {
                 if (script.Done) break;

@@ -18,4 +18,6 @@ public sealed class DesktopOptions
     public string ContentRoot;
     /// <summary>Where the window's size and full-screen state are remembered; null for runs that end by themselves.</summary>
     public DesktopSettings Settings;
+    /// <summary>The player's controls; null: the defaults.</summary>
+    public Oncoming.Platform.Bindings Bindings;
 }

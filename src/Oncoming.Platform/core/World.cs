@@ -54,6 +54,8 @@ public sealed class World
 
     public WorldEvents Events { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>The keyboard and pad focus of the screens' buttons.</summary>
+    public FocusNavigator Focus { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
@@ -126,6 +128,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Host = new HostBridge(this);
+        Focus = new FocusNavigator(this);
         Prefs = PreferenceStore.InMemory();
     }
 
@@ -408,6 +411,8 @@ public sealed class World
         gameTime += (double)UnscaledDeltaTime * timeScale;
 
         RunPendingStarts();
+        if (Input.FocusChanged is bool focused) ForEachBehaviour(static b => b.hooks.applicationFocus, b => b.CallApplicationFocus(focused));
+        Focus.Frame();
         PhysicsSteps();
         Host.DeliverPending();
         DeliverTaps();
