@@ -58,10 +58,15 @@ public sealed class FocusNavigator
         world.Input.LastDevice == InputDevice.Mouse && TryGetRect(out var r) && r.Contains(world.Input.PointerPosition);
 
     internal void Arrived(Pressable p) { if (!pressables.Contains(p)) pressables.Add(p); }
-    internal void Left(Pressable p) { pressables.Remove(p); if (current == p) current = null; }
+    internal void Left(Pressable p)
+    {
+        pressables.Remove(p);
+        if (ReferenceEquals(current, p)) { current = null; chosen = false; }
+    }
     // The panel opened last is the one on top.
     internal void Arrived(ModalPanel m) { panels.Remove(m); panels.Add(m); }
     internal void Left(ModalPanel m) => panels.Remove(m);
+    internal void Removed(ModalPanel m) { panels.Remove(m); remembered.Remove(m); }
 
     internal void QueuePress(GameObject o) => queuedPress = o;
 
@@ -70,7 +75,7 @@ public sealed class FocusNavigator
     {
         var input = world.Input;
         FollowScope(Collect());
-        if (current != null && IndexOf(current) < 0) { current = null; chosen = false; }
+        if (current is not null && IndexOf(current) < 0) { current = null; chosen = false; }
         if (!chosen) current = Preferred() ?? current;
 
         if (input.PointerMoved || input.PointerDown)
@@ -129,10 +134,11 @@ public sealed class FocusNavigator
     /// <summary>A panel opened or closed: the focus goes into it, or back to where it was before it opened.</summary>
     void FollowScope(ModalPanel top)
     {
-        if (top == scope) return;
-        if (scope == null) screenRemembered = current; else remembered[scope] = current;
+        // A removed panel compares equal to null; the panel itself is what changed.
+        if (ReferenceEquals(top, scope)) return;
+        if (scope is null) screenRemembered = current; else remembered[scope] = current;
         scope = top;
-        var back = scope == null ? screenRemembered : remembered.GetValueOrDefault(scope);
+        var back = scope is null ? screenRemembered : remembered.GetValueOrDefault(scope);
         current = back != null && IndexOf(back) >= 0 ? back : null;
         chosen = current != null;
     }

@@ -31,7 +31,7 @@ public sealed class ModalPanel : Component
 {
     internal override void EngineEnable() => gameObject.World?.Focus.Arrived(this);
     internal override void EngineDisable() => gameObject.World?.Focus.Left(this);
-    internal override void EngineDestroy() => gameObject.World?.Focus.Left(this);
+    internal override void EngineDestroy() => gameObject.World?.Focus.Removed(this);
 }
 
 /// <summary>The focus of the running world, for game code.</summary>
