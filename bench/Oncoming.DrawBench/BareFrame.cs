@@ -158,11 +158,16 @@ sealed class BareFrame
         labels.Add(new Label { Text = text, At = tl, Size = size, Colour = colour });
     }
 
+    /// <summary>Triangles in the meshes drawn (every copy counted).</summary>
+    public long Triangles => batches.Sum(b => (long)b.Mesh.TriangleCount * b.Transforms.Length) + textured.Sum(t => (long)t.Mesh.TriangleCount);
+
+    public string TrianglesByMesh() => string.Join(", ", batches.GroupBy(b => (b.Mesh.VaoId, b.Mesh.TriangleCount)).Select(g => $"{g.Key.TriangleCount}x{g.Sum(b => b.Transforms.Length)}"));
+
     public string Describe()
     {
         int instances = batches.Sum(b => b.Transforms.Length);
         int calls = batches.Sum(b => b.Transforms.Length >= 4 ? 1 : b.Transforms.Length) + textured.Count;
-        return $"{batches.Count} mesh batches, {instances} plain pieces, {textured.Count} textured pieces, {calls} mesh draw calls, {quads.Count} 3D texts, {pictures.Count} screen pictures, {rects.Count} plain rectangles, {labels.Count} screen text draws";
+        return $"{Triangles} triangles, {batches.Count} mesh batches, {instances} plain pieces, {textured.Count} textured pieces, {calls} mesh draw calls, {quads.Count} 3D texts, {pictures.Count} screen pictures, {rects.Count} plain rectangles, {labels.Count} screen text draws";
     }
 
     public unsafe void Draw(string screenshot = null)

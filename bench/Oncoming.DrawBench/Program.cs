@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Oncoming.DrawBench;
 
 /// <summary>
-/// Window benchmarks, run under Xvfb. Every figure is a median; every comparison is measured side
-/// by side in the same run.
+/// Window benchmarks, run under Xvfb (with a screen as large as --size WxH, default 1280x720). Every
+/// figure is a median; every comparison is measured side by side in the same run.
 ///   draw [SCENE] [ROUNDS]   a ride frame at peak traffic in the real window against a bare raylib
 ///                           loop drawing the same meshes with the same shader from the same camera
 ///   loads [ROUNDS]          each scene load, from the request to the first frame of the new scene,
@@ -18,14 +18,22 @@ namespace Oncoming.DrawBench;
 ///   startup [RUNS] [DLL..]  process start to the first drawn frame, game (as built, or the builds
 ///                           named) against a bare window
 ///   bare-start              (used by startup) open the window, draw one frame, close
+///   shots DIR, compare A B  pictures of every scene; two folders of them compared pixel by pixel
 /// </summary>
 public static class Program
 {
-    public const int Width = 1280, Height = 720;
+    /// <summary>The window's size: 1280x720, or as given by --size WxH before the mode.</summary>
+    public static int Width = 1280, Height = 720;
     const float Dt = 0.04f;
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "--size")
+        {
+            var wh = args[1].Split('x');
+            Width = int.Parse(wh[0], CultureInfo.InvariantCulture); Height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            args = args[2..];
+        }
         string mode = args.Length > 0 ? args[0] : "draw";
         string Arg(int i, string d) => args.Length > i ? args[i] : d;
         int Int(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
@@ -35,6 +43,8 @@ public static class Program
             case "loads": return SceneLoads(Int(1, 3));
             case "startup": return StartupBench.Run(Int(1, 7), args.Skip(2).ToList());
             case "bare-start": return StartupBench.BareWindow();
+            case "shots": return ShotsBench.Shots(Arg(1, "shots"));
+            case "compare": return ShotsBench.Compare(Arg(1, "before"), Arg(2, "after"), Arg(3, null));
             default:
                 Console.Error.WriteLine("modes: draw [SCENE] [ROUNDS], loads [ROUNDS], startup [RUNS] [GAME DLL...]");
                 return 2;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Oncoming.Desktop.Logging;
 using Oncoming.Desktop.Window;
 using Oncoming.Platform;
 using Oncoming.Platform.Headless;
@@ -14,6 +15,7 @@ public static class CommandLine
         root.Subcommands.Add(ScriptCommand());
         root.Subcommands.Add(CheckPngCommand());
         root.Subcommands.Add(PrefsStressCommand.Create());
+        root.Subcommands.Add(Art.IconsCommand.Create());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };
@@ -30,12 +32,14 @@ public static class CommandLine
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
         var content = ContentOption();
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, content }) root.Options.Add(opt);
+        var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, content, verbose }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
             string prefsPath = r.GetValue(prefs) ?? PreferenceStore.DefaultPath();
             if (r.GetValue(reset)) return ResetProgress(prefsPath);
+            DesktopLog.Current = DesktopLog.Open(r.GetValue(verbose));
             bool interactive = r.GetValue(frames) == null && r.GetValue(drive) == null;
             // Runs that end by themselves (CI, scripted screenshots) neither read nor change the player's window settings.
             var settings = interactive ? DesktopSettings.Open(DesktopSettings.DefaultPath()) : null;
@@ -69,7 +73,7 @@ public static class CommandLine
         Console.Write($"Erase all saved progress in {path}? Type \"yes\" to confirm: ");
         string answer = Console.ReadLine();
         if (answer?.Trim() != "yes") { Console.WriteLine("Nothing was erased."); return 1; }
-        var store = PreferenceStore.Open(path, m => Console.Error.WriteLine(m));
+        using var store = PreferenceStore.OpenHeld(path, m => Console.Error.WriteLine(m));
         try
         {
             // The game's own eraser does it, in a world of its own with no scene and no window.
@@ -84,8 +88,10 @@ public static class CommandLine
             Console.Error.WriteLine(e.Message);
             return 3;
         }
-        Console.WriteLine(store.Values.Count == 0 ? "Saved progress erased." : "Saved progress could not be erased.");
-        return store.Values.Count == 0 ? 0 : 1;
+        // Erased in memory only (the save is read-only or another copy has it) is not erased.
+        bool erased = store.Values.Count == 0 && !store.KeptInMemory;
+        Console.WriteLine(erased ? "Saved progress erased." : "Saved progress could not be erased.");
+        return erased ? 0 : 1;
     }
 
     /// <summary>Another content folder than the game's own: for trying out edited scenes and for tests of broken content.</summary>

@@ -27,7 +27,7 @@ public static class PrefsStressCommand
     public static int Run(string path, int? rounds, TextWriter output, TextWriter error)
     {
         bool failed = false;
-        var store = PreferenceStore.Open(path, message => { failed = true; error.WriteLine(message); });
+        using var store = PreferenceStore.OpenHeld(path, message => { failed = true; error.WriteLine(message); });
         if (failed) return 1;
         int n = store.GetInt("counter", 0);
         for (int done = 0; rounds == null || done < rounds; done++)

@@ -101,6 +101,7 @@ public sealed class BadInputTests : IDisposable
     [InlineData("{\"score\": 99999999999}")]
     [InlineData("")]
     [InlineData("\u0000\u0001\u0002\u00ff")]
+    [InlineData("{\"score\":400000,\"score\":1}")]
     public void A_garbage_save_is_put_aside_with_a_message_and_the_game_starts_from_defaults(string garbage)
     {
         string prefs = Path.Combine(dir, "prefs.json");

@@ -44,6 +44,12 @@ public sealed class ContentErrorTests : IDisposable
         { "scenes/road.yaml", "objects:\n  - template: crate\n    set:\n      - ProbeSpawner: { crate: ~ }\n", 4, "has no component 'ProbeSpawner'" },
         { "templates/crate.yaml", "name: Crate\ncomponents:\n  - ProbeCargo: { weight: 1.5 }\n", 3, "expected an integer" },
         { "templates/crate.yaml", "name: Crate\ncomponents:\n  - ProbeCargo: { lid: Lid }\n", 3, "no object at path \"Lid\"" },
+        { "templates/crate.yaml", "name: Crate\nchildren:\n  - name: Inner\n    children:\n      - template: crate\n", 5, "template \"crate\" contains itself (crate → crate)" },
+        { "scenes/road.yaml", "objects:\n  - name: A\n    position: [1e39, 0, 0]\n", 3, "'1e39' is not a finite number" },
+        { "scenes/road.yaml", "objects:\n  - name: A\n    rotation: [0, NaN, 0]\n", 3, "'NaN' is not a finite number" },
+        { "scenes/road.yaml", "objects:\n  - name: A\n    scale: [1, 1, -1e999]\n", 3, "'-1e999' is not a finite number" },
+        { "scenes/road.yaml", "objects:\n  - name: A\n    position: [Infinity, 0, 0]\n", 3, "'Infinity' is not a finite number" },
+        { "scenes/road.yaml", "settings:\n  fogDensity: NaN\nobjects: []\n", 2, "'NaN' is not a finite number" },
     };
 
     [Theory]
@@ -60,6 +66,46 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"{e.File}:{line}: ", e.Message);
+    }
+
+    [Fact]
+    public void Two_templates_that_contain_each_other_are_a_content_error()
+    {
+        Write("build.yaml", Build);
+        Write("templates/crate.yaml", "name: Crate\nchildren:\n  - template: lid\n");
+        Write("templates/lid.yaml", "name: Lid\nchildren:\n  - name: Hinge\n  - template: crate\n");
+        Write("scenes/road.yaml", "objects:\n  - template: crate\n");
+        var e = Assert.Throws<ContentException>(() => ContentLibrary.Load(root));
+        Assert.Contains("contains itself", e.Problem);
+        Assert.True(e.File.EndsWith("crate.yaml") && e.Line == 3 || e.File.EndsWith("lid.yaml") && e.Line == 4, e.Message);
+    }
+
+    /// <summary>A few lines that would stand for far more values than any content has, or nest without end.</summary>
+    static string AliasBomb(int levels)
+    {
+        var lines = new List<string> { "objects:", "  - &l0 { name: x }" };
+        for (int i = 1; i < levels; i++) lines.Add($"  - &l{i} {{ name: x, children: [{string.Join(", ", Enumerable.Repeat($"*l{i - 1}", 10))}] }}");
+        return string.Join("\n", lines) + "\n";
+    }
+
+    public static TheoryData<string, string> Unbounded => new()
+    {
+        { AliasBomb(9), "values once its aliases are expanded" },
+        { "objects: []\nx: &x [1]\ny: [" + string.Join(", ", Enumerable.Repeat("*x", 1001)) + "]\n", "more than 1000 aliases" },
+        { "objects: []\ndeep: " + new string('[', 100_000) + new string(']', 100_000) + "\n", "nested more than 64 deep" },
+        { "objects: []\nd0: &d0 [1]\n" + string.Join("\n", Enumerable.Range(1, 70).Select(i => $"d{i}: &d{i} [*d{i - 1}]")) + "\n", "nested more than 64 deep once its aliases are expanded" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unbounded))]
+    public void A_file_that_would_grow_without_bound_is_refused_with_its_name_and_a_line(string text, string problem)
+    {
+        Write("build.yaml", Build);
+        Write("scenes/road.yaml", text);
+        var e = Assert.Throws<ContentException>(() => ContentLibrary.Load(root));
+        Assert.Equal(Path.Combine("content", "scenes/road.yaml"), e.File);
+        Assert.True(e.Line > 0);
+        Assert.Contains(problem, e.Problem);
     }
 
     [Fact]

@@ -51,4 +51,28 @@ public sealed class DesktopSettingsTests : IDisposable
         File.WriteAllText(FilePath, text);
         Assert.Equal((1280, 720, false, false), DesktopSettings.Open(FilePath).Merge(null, null, null, null));
     }
+
+    [Fact]
+    public void The_music_and_effects_volumes_are_remembered_and_a_bad_value_reads_as_the_default()
+    {
+        var s = DesktopSettings.Open(FilePath);
+        Assert.Equal((DesktopSettings.DefaultMusicVolume, DesktopSettings.DefaultEffectsVolume), (s.MusicVolume, s.EffectsVolume));
+        s.MusicVolume = 40;
+        s.EffectsVolume = 0;
+        var again = DesktopSettings.Open(FilePath);
+        Assert.Equal((40, 0), (again.MusicVolume, again.EffectsVolume));
+        File.WriteAllText(FilePath, "{\"musicVolume\": 250, \"effectsVolume\": -3}");
+        var broken = DesktopSettings.Open(FilePath);
+        Assert.Equal((DesktopSettings.DefaultMusicVolume, DesktopSettings.DefaultEffectsVolume), (broken.MusicVolume, broken.EffectsVolume));
+    }
+
+    [Theory]
+    [InlineData(70, 1, 80)]
+    [InlineData(70, -1, 60)]
+    [InlineData(100, 1, 100)]
+    [InlineData(0, -1, 0)]
+    [InlineData(75, 1, 80)]
+    [InlineData(75, -1, 70)]
+    public void A_volume_key_steps_a_tenth_within_the_range(int percent, int direction, int expected) =>
+        Assert.Equal(expected, Oncoming.Desktop.Audio.VolumeKeys.Stepped(percent, direction));
 }

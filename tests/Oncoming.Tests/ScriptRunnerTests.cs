@@ -53,12 +53,49 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("frames 1\npref Money int 3\n", 2, "'pref' must come before the game starts")]
     [InlineData("state nosuch 1\n", 1, "unknown run-state field \"nosuch\"")]
     [InlineData("state level high\n", 1, "bad value \"high\" for level")]
+    [InlineData("seconds 1e30\n", 1, "'seconds' waits at most 86400 s (a day of game time), not 1e30")]
+    [InlineData("frames 1\nseconds 86401\n", 2, "'seconds' waits at most 86400 s")]
+    [InlineData("seconds -2\n", 1, "\"-2\" is not a number of seconds to wait")]
+    [InlineData("frames 2147483647\n", 1, "'frames' waits at most 2160000 frames")]
+    [InlineData("state player 99\n", 1, "bad value \"99\" for player: it is 1 to 5")]
+    [InlineData("state player 0\n", 1, "bad value \"0\" for player: it is 1 to 5")]
+    [InlineData("scene city\nstate level 4\n", 2, "bad value \"4\" for level: it is 1 to 3")]
+    [InlineData("state player2buyed 2\n", 1, "bad value \"2\" for player2buyed: it is 0 to 1")]
+    [InlineData("state Moneyindex -5\n", 1, "bad value \"-5\" for Moneyindex: it is never below 0")]
+    [InlineData("state plateform 99\n", 1, "bad value \"99\" for plateform: it is one of VIVO, MI, OPPO")]
     [InlineData("frames 1\ndump\n", 2, "'dump' takes at least 1 argument(s)")]
     [InlineData("frames 1\ntap-element Nothing Here\n", 2, "no active object \"Nothing Here\"")]
     public void A_bad_line_exits_with_2_and_names_the_line(string script, int line, string message)
     {
         Assert.Equal(2, Run(script));
         Assert.Contains($"{ScriptPath}:{line}: {message}", errors.ToString());
+    }
+
+    [Fact]
+    public void A_trace_that_cannot_be_written_is_refused_before_the_run()
+    {
+        foreach (string trace in new[] { Path.Combine(dir, "no", "such", "folder", "t.jsonl"), dir })
+        {
+            File.WriteAllText(ScriptPath, "pref score int 5\nframes 3\n");
+            string prefs = Path.Combine(dir, "refused-prefs.json");
+            var r = new ScriptRunner(new ScriptRunner.Options
+            {
+                ScriptPath = ScriptPath, TracePath = trace, PrefsPath = prefs, ContentRoot = TestGame.ContentRoot,
+                ComponentAssemblies = new[] { typeof(RunState).Assembly }, RunState = RunState.Instance, Out = output, Err = errors,
+            });
+            Assert.Equal(2, r.Run());
+            Assert.Contains($"cannot write the trace to {trace}", errors.ToString());
+            Assert.False(File.Exists(prefs), "the script ran");
+        }
+    }
+
+    [Fact]
+    public void A_script_that_is_a_folder_exits_with_2_through_the_program()
+    {
+        var r = BadInputProgram.Run("script", dir);
+        Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Err}");
+        Assert.Contains($"cannot read script {dir}: it is a folder", r.Err);
+        Assert.DoesNotContain("Unhandled", r.Err);
     }
 
     [Fact]

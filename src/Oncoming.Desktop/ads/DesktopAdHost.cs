@@ -1,5 +1,6 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
+using Oncoming.Desktop.Logging;
 using Oncoming.Platform;
 using Raylib_cs;
 
@@ -7,7 +8,7 @@ namespace Oncoming.Desktop;
 
 /// <summary>
 /// The desktop's stand-in for the phone's advert host, so the whole game can be played without a
-/// phone. It names every request on the console, plays a short full-window "advert" for a rewarded
+/// phone. It names every request in the log (on the terminal with --verbose), plays a short full-window "advert" for a rewarded
 /// request (a countdown and a skip button) and answers the game as a phone host would, and shows a
 /// small corner notice for native adverts and interstitials.
 /// Use: construct once (it becomes the world's host), call <see cref="Update"/> once per frame before
@@ -29,7 +30,7 @@ public sealed class DesktopAdHost : IHost
 
     public void Call(string method, string argument)
     {
-        Console.WriteLine(argument == null ? $"[host] {method}" : $"[host] {method}({argument})");
+        DesktopLog.Current.Note(argument == null ? $"[host] {method}" : $"[host] {method}({argument})");
         playback.Request(method);
     }
 

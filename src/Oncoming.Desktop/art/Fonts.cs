@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oncoming.Desktop.Logging;
 using Raylib_cs;
 
 namespace Oncoming.Desktop.Art;
@@ -23,15 +24,15 @@ public sealed class Fonts : IDisposable
     static IEnumerable<int> ChineseRunes(string contentRoot)
     {
         string list = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.chars.txt");
-        if (!File.Exists(list)) { Console.WriteLine($"{list} is missing: Chinese text will not show"); yield break; }
+        if (!File.Exists(list)) { DesktopLog.Current.Problem($"{list} is missing: Chinese text will not show"); yield break; }
         foreach (var ch in File.ReadAllText(list)) if (ch > 0x2e80) yield return ch;
     }
 
     static unsafe Font Load(string path, int[] runes)
     {
-        if (!File.Exists(path)) { Console.WriteLine($"font missing: {path}; using the built-in font"); return Raylib.GetFontDefault(); }
+        if (!File.Exists(path)) { DesktopLog.Current.Problem($"font missing: {path}; using the built-in font"); return Raylib.GetFontDefault(); }
         var f = Raylib.LoadFontEx(path, BaseSize, runes, runes.Length);
-        if (f.Texture.Id == Raylib.GetFontDefault().Texture.Id) Console.WriteLine($"font could not be read: {path}");
+        if (f.Texture.Id == Raylib.GetFontDefault().Texture.Id) DesktopLog.Current.Problem($"font could not be read: {path}");
         else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;
     }

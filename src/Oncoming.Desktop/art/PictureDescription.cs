@@ -31,6 +31,7 @@ public sealed class PictureDescription
         ["loading"] = new() { ["title"] = V.Text, ["subtitle"] = V.Text, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour },
         ["banner"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["textColor"] = V.Colour },
         ["road"] = new() { ["variant"] = V.Variant, ["lanes"] = V.Int },
+        ["emblem"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["ground"] = V.Colour, ["road"] = V.Colour, ["color"] = V.Colour },
         // Not painted: the colours the keyboard and pad focus is drawn in, live, around any button.
         ["focus"] = new() { ["color"] = V.Colour, ["glow"] = V.Colour, ["hover"] = V.Colour },
     };
@@ -43,7 +44,7 @@ public sealed class PictureDescription
     static readonly Dictionary<string, (int w, int h)> DefaultSize = new()
     {
         ["button"] = (320, 96), ["panel"] = (512, 384), ["icon"] = (128, 128), ["label"] = (0, 0),
-        ["backdrop"] = (1280, 720), ["loading"] = (1280, 720), ["banner"] = (512, 192), ["road"] = (256, 256),
+        ["backdrop"] = (1280, 720), ["loading"] = (1280, 720), ["banner"] = (512, 192), ["road"] = (256, 256), ["emblem"] = (256, 256),
         ["focus"] = (5, 5),
     };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oncoming.Desktop.Logging;
 using Raylib_cs;
 using GameColor = Oncoming.Platform.Color;
 
@@ -50,7 +51,7 @@ public sealed class PicturePainter : IDisposable
     {
         if (made.TryGetValue(name, out var t)) return t;
         if (catalog.Find(name) != null) { Prepare(name); return made[name]; }
-        Console.WriteLine($"picture \"{name}\" has no description in content/art; showing a checker");
+        DesktopLog.Current.Problem($"picture \"{name}\" has no description in content/art; showing a checker");
         var img = Raylib.GenImageChecked(64, 64, 16, 16, new Color(255, 0, 255, 255), new Color(20, 0, 20, 255));
         t = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -72,7 +73,37 @@ public sealed class PicturePainter : IDisposable
             if (w == 0) w = (int)m.X + 12;
             if (h == 0) h = (int)m.Y + 12;
         }
-        w = Math.Max(w, 4); h = Math.Max(h, 4);
+        var img = Render(d, Math.Max(w, 4), Math.Max(h, 4));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, d.Kind == "road" ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (d.Kind == "road") Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    /// <summary>
+    /// A described picture painted at the given size into an image in memory, with plain (not
+    /// premultiplied) alpha as image files and window icons want it; null when there is no such picture.
+    /// </summary>
+    public unsafe Image? PaintImage(string name, int w, int h)
+    {
+        var d = catalog.Find(name);
+        if (d == null) return null;
+        var img = Render(d, w, h);
+        var px = (byte*)img.Data;
+        for (int i = 0; i < w * h * 4; i += 4)
+        {
+            int a = px[i + 3];
+            if (a is 0 or 255) continue;
+            for (int k = 0; k < 3; k++) px[i + k] = (byte)Math.Min(255, px[i + k] * 255 / a);
+        }
+        return img;
+    }
+
+    /// <summary>Paints into a render texture and reads it back (RGBA, premultiplied alpha, right way up).</summary>
+    Image Render(PictureDescription d, int w, int h)
+    {
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -88,26 +119,22 @@ public sealed class PicturePainter : IDisposable
             case "loading": Loading(d, w, h); break;
             case "banner": Banner(d, w, h); break;
             case "road": Road(d, w, h); break;
+            case "emblem": Emblem(d, w, h); break;
         }
         if (d.Flag("locked")) Locked(w, h);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         var img = Raylib.LoadImageFromTexture(rt.Texture);
         Raylib.ImageFlipVertical(ref img);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
         Raylib.UnloadRenderTexture(rt);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, d.Kind == "road" ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        if (d.Kind == "road") Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-        return tex;
+        return img;
     }
 
-    /// <summary>A rounded rectangle filled with a vertical gradient, row by row.</summary>
-    public static void RoundedGradient(float x, float y, float w, float h, float roundness, Color top, Color bottom)
+    /// <summary>A rounded rectangle filled with a vertical gradient, row by row (from <paramref name="firstRow"/> down).</summary>
+    public static void RoundedGradient(float x, float y, float w, float h, float roundness, Color top, Color bottom, int firstRow = 0)
     {
         float r = MathF.Min(w, h) * 0.5f * Math.Clamp(roundness, 0f, 1f);
-        for (int row = 0; row < (int)h; row++)
+        for (int row = firstRow; row < (int)h; row++)
         {
             float py = row + 0.5f, inset = 0;
             if (py < r) inset = r - MathF.Sqrt(MathF.Max(0, r * r - (r - py) * (r - py)));
@@ -348,6 +375,31 @@ public sealed class PicturePainter : IDisposable
         Raylib.DrawRectangle((int)(w - margin - w * 0.025f), 0, (int)(w * 0.025f), h, edge);
         for (int k = 1; k < lanes; k++)
             Raylib.DrawRectangle((int)(margin + lane * k - w * 0.012f), h / 4, (int)(w * 0.024f), h / 2, dash);
+    }
+
+    /// <summary>The game's own badge: a rounded tile of evening sky, a road running to the horizon, the bike on it.</summary>
+    static void Emblem(PictureDescription d, int w, int h)
+    {
+        float s = MathF.Min(w, h), x0 = (w - s) / 2, y0 = (h - s) / 2;
+        Vector2 P(float px, float py) => new(x0 + px * s, y0 + py * s);
+        void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 e, Color col) { Raylib.DrawTriangle(a, b, c, col); Raylib.DrawTriangle(a, c, e, col); }
+        const float horizon = 0.52f;
+        RoundedGradient(x0, y0, s, s, 0.45f, C(d.Colour("top", "#ff7a1a")), C(d.Colour("bottom", "#ffd36b")));
+        Raylib.DrawCircleV(P(0.5f, horizon), s * 0.22f, new Color(255, 246, 200, 170));
+        var ground = C(d.Colour("ground", "#c2561a"));
+        RoundedGradient(x0, y0, s, s, 0.45f, Darker(ground, 0.8f), ground, (int)(s * horizon));
+        var road = C(d.Colour("road", "#3c404c"));
+        Quad(P(0.47f, horizon), P(0.16f, 1f), P(0.84f, 1f), P(0.53f, horizon), road);
+        for (int i = 0; i < 4; i++)
+        {
+            float t0 = 0.08f + i * 0.25f, t1 = t0 + 0.12f;
+            float ya = horizon + (1 - horizon) * t0, yb = horizon + (1 - horizon) * t1;
+            float wa = 0.004f + 0.016f * t0, wb = 0.004f + 0.016f * t1;
+            Quad(P(0.5f - wa, ya), P(0.5f - wb, yb), P(0.5f + wb, yb), P(0.5f + wa, ya), new Color(255, 255, 255, 230));
+        }
+        float b = s * 0.56f;
+        IconPainter.Draw("bike", x0 + (s - b) / 2, y0 + s * 0.41f + s * 0.02f, b, new Color(0, 0, 0, 90));
+        IconPainter.Draw("bike", x0 + (s - b) / 2, y0 + s * 0.41f, b, C(d.Colour("color", "#ffffff")));
     }
 
     void Locked(int w, int h)

@@ -14,24 +14,36 @@ public static class SoundSynth
         "whoosh" => Render(0.45f, (t, r) => Noise(r) * MathF.Sin(MathF.PI * t / 0.45f) * 0.45f, lowpass: 0.08f),
         "crash" => Render(0.8f, (t, r) => (Noise(r) * 0.8f + Tone(t, 70f - 30f * t) * 0.6f) * Env(t, 0.003f, 0.75f) * 0.7f, lowpass: 0.25f),
         "nitro" => Render(0.7f, (t, r) => (Noise(r) * 0.5f + Saw(t, 180f + 500f * t) * 0.3f) * MathF.Sin(MathF.PI * t / 0.7f) * 0.5f, lowpass: 0.3f),
-        // A loopable engine hum: whole periods of its tones, no envelope.
-        "engine" => Render(0.5f, (t, r) => (Saw(t, 60f) * 0.35f + Tone(t, 120f) * 0.25f + Tone(t, 30f) * 0.2f) * (0.85f + 0.15f * MathF.Sin(2 * MathF.PI * 12f * t)) * 0.5f, lowpass: 0.2f),
+        // A loopable engine: a pulsing twin at 50 firings a second (whole periods of every part, no
+        // envelope), a little exhaust rasp on top; the game raises its pitch with the world speed.
+        "engine" => Render(1f, (t, r) => Engine(t) * 0.55f + Noise(r) * 0.05f, lowpass: 0.3f, loop: true),
         _ => throw new ArgumentException($"no sound named \"{name}\""),
     };
 
-    static short[] Render(float seconds, Func<float, Random, float> f, float lowpass = 1f)
+    /// <summary>Samples of f, low-passed; a loop is filtered twice round so that its end runs into its start.</summary>
+    static short[] Render(float seconds, Func<float, Random, float> f, float lowpass = 1f, bool loop = false)
     {
         var r = new Random(7);
         int n = (int)(seconds * Rate);
+        var x = new float[n];
+        for (int i = 0; i < n; i++) x[i] = f(i / (float)Rate, r);
         var s = new short[n];
         float y = 0;
-        for (int i = 0; i < n; i++)
-        {
-            float x = f(i / (float)Rate, r);
-            y += lowpass * (x - y);
-            s[i] = (short)(Math.Clamp(y, -1f, 1f) * 32000f);
-        }
+        for (int pass = loop ? 0 : 1; pass < 2; pass++)
+            for (int i = 0; i < n; i++)
+            {
+                y += lowpass * (x[i] - y);
+                if (pass == 1) s[i] = (short)(Math.Clamp(y, -1f, 1f) * 32000f);
+            }
         return s;
+    }
+
+    static float Engine(float t)
+    {
+        float f = 50f, v = 0f;
+        for (int k = 1; k <= 6; k++) v += Tone(t, f * k) / k;
+        float thump = 0.75f + 0.25f * Tone(t, 25f);
+        return (v * 0.45f + Saw(t, 25f) * 0.2f) * thump;
     }
 
     static float Tone(float t, float hz) => MathF.Sin(2 * MathF.PI * hz * t);

@@ -17,7 +17,7 @@ public sealed class DesktopInput
     readonly AxisRamp horizontal = new();
     readonly bool tiltMouse;
     readonly DeviceFrame frame = new();
-    bool pressWentToGame;
+    bool pointerDown;
     Vector2? lastMouse;
     Bindings watched;
     KeyCode[] keys = Array.Empty<KeyCode>();
@@ -78,20 +78,17 @@ public sealed class DesktopInput
         if (advertCovers)
         {
             // The advert took the screen from under a held finger: the game sees it lifted.
-            if (pressWentToGame) { input.Release(); pressWentToGame = false; }
+            if (pointerDown) { input.Release(); pointerDown = false; }
             input.SetAxis("Horizontal", horizontal.Step(0, 0f, dt));
             if (tiltMouse) input.Acceleration = new Vector3(0f, 0f, -1f);
             return;
         }
 
-        if (d.Pressed)
-        {
-            if (Render.Renderer.CanvasHit(world, mouse, out var button)) { button?.Click(); pressWentToGame = false; }
-            else { input.Press(mouse); pressWentToGame = true; }
-        }
-        else if (d.Held && pressWentToGame) input.PointerPosition = mouse;
-        if (d.Released && pressWentToGame) { input.PointerPosition = mouse; input.Release(); pressWentToGame = false; }
-        if (!d.Held && !pressWentToGame) input.MovePointer(mouse, d.MouseMoved);
+        // Every press goes to the engine, which decides where it lands (canvas, screen image or world).
+        if (d.Pressed) { input.Press(mouse); pointerDown = true; }
+        else if (d.Held && pointerDown) input.PointerPosition = mouse;
+        if (d.Released && pointerDown) { input.PointerPosition = mouse; input.Release(); pointerDown = false; }
+        if (!d.Held && !pointerDown) input.MovePointer(mouse, d.MouseMoved);
 
         for (int i = 0; i < d.Keys.Count; i++) input.Key(d.Keys[i], d.Shift);
         for (int i = 0; i < d.Pads.Count; i++) input.Pad(d.Pads[i]);

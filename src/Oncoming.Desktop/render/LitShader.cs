@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oncoming.Desktop.Logging;
 using Raylib_cs;
 
 namespace Oncoming.Desktop.Render;
@@ -60,7 +61,7 @@ void main() {
     {
         Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
         Valid = Raylib.IsShaderValid(Shader);
-        if (!Valid) { Console.WriteLine("the lit shader did not compile; drawing unlit"); Shader = Raylib.LoadShaderFromMemory((string)null, (string)null); }
+        if (!Valid) { DesktopLog.Current.Problem("the lit shader did not compile; drawing unlit"); Shader = Raylib.LoadShaderFromMemory((string)null, (string)null); }
         locOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
         locScale = Raylib.GetShaderLocation(Shader, "uvScale");
         locLight = Raylib.GetShaderLocation(Shader, "lightDir");

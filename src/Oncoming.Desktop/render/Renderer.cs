@@ -384,26 +384,6 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
     }
 
-    /// <summary>The topmost canvas button under a game pixel, if any; whether the canvas takes the press at all.</summary>
-    public static bool CanvasHit(World world, Vector2 gamePixel, out CanvasButton button)
-    {
-        button = null;
-        bool modal = false;
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
-        {
-            var o = objs[i];
-            if (!o.activeInHierarchy) continue;
-            foreach (var c in o.Components)
-            {
-                if (c is not CanvasElement e || !e.enabled) continue;
-                if (e is CanvasPanel p && (p.dimBehind || p.GetScreenRect().Contains(gamePixel))) modal = true;
-                if (e is CanvasButton b && b.GetScreenRect().Contains(gamePixel)) button = b; // later ones are drawn on top
-            }
-        }
-        return modal || button != null;
-    }
-
     static RColor C(GameColor c) => PicturePainter.C(new GameColor(Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1), Math.Clamp(c.a, 0, 1)));
 
     public void Dispose()

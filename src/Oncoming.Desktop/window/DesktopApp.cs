@@ -1,6 +1,7 @@
 using Oncoming.Desktop.Art;
 using Oncoming.Desktop.Audio;
 using Oncoming.Desktop.Input;
+using Oncoming.Desktop.Logging;
 using Oncoming.Desktop.Render;
 using Oncoming.Platform;
 using Oncoming.Platform.Content;
@@ -12,6 +13,22 @@ namespace Oncoming.Desktop.Window;
 public static class DesktopApp
 {
     public const int BrokenContent = 3;
+    public const int NoDisplay = 4;
+
+    /// <summary>Without a display the drawing library crashes the process inside InitWindow: it is said first, instead.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        DesktopLog.Current.Problem("The game needs a graphical desktop: no display was found (DISPLAY is not set).");
+        return false;
+    }
+
+    static string NoWindow()
+    {
+        string where = DesktopLog.Current.FilePath is string f ? $" (details in {f})" : "";
+        return $"The game window could not be opened: no display, or no OpenGL 3.3 graphics driver{where}.";
+    }
 
     public static string StoreCode(string variant) => variant?.ToUpperInvariant() switch
     {
@@ -34,10 +51,10 @@ public static class DesktopApp
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine(e.Message);
+            DesktopLog.Current.Problem(e.Message);
             return BrokenContent;
         }
-        var prefs = PreferenceStore.Open(o.PrefsPath ?? PreferenceStore.DefaultPath(), m => Console.Error.WriteLine(m));
+        using var prefs = PreferenceStore.OpenHeld(o.PrefsPath ?? PreferenceStore.DefaultPath(), DesktopLog.Current.Problem);
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
@@ -47,14 +64,21 @@ public static class DesktopApp
             if (o.Scene == null) o.Scene = script.Scene;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!HasDisplay()) return NoDisplay;
+        RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
+        if (!Raylib.IsWindowReady())
+        {
+            DesktopLog.Current.Problem(NoWindow());
+            return NoDisplay;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var fonts = new Fonts(root);
         var pictures = new PicturePainter(catalog, fonts);
+        GameIcon.SetOnWindow(pictures);
         var meshes = new MeshLibrary(GameBoot.LoadContent(root, assemblies).Models);
         var audio = new DesktopAudio(o.Mute);
         // GPU and sound resources must go before the window does.
@@ -74,12 +98,10 @@ public static class DesktopApp
                 StartScene = o.Scene, ComponentAssemblies = assemblies,
                 BeforeStart = w =>
                 {
-                    w.Events.Log += (text, on) => { if (on) Console.WriteLine(text); };
-                    w.Events.Error += text => Console.Error.WriteLine(text);
+                    DesktopLog.Current.Attach(w);
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Renderer = renderer;
-                    w.Audio = audio;
-                    audio.SetVolume(w.MasterVolume);
+                    w.Audio.Device = audio;
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
                 },
@@ -87,7 +109,7 @@ public static class DesktopApp
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine(e.Message);
+            DesktopLog.Current.Problem(e.Message);
             Close();
             return BrokenContent;
         }
@@ -95,6 +117,9 @@ public static class DesktopApp
         var code = StoreCode(o.StoreVariant);
         if (code != null) world.Host.Post("ChangePlatform", code);
 
+        var volumes = new VolumeKeys(world.Audio, o.Settings, fonts);
+        var adverts = renderer.Overlay;
+        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
         var input = new DesktopInput(o.TiltMouse);
         if (o.Bindings != null) world.Input.Bindings = o.Bindings;
         ads.Ring = renderer.FocusRing;
@@ -114,6 +139,7 @@ public static class DesktopApp
             // The window's own key works whatever is showing.
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
+            volumes.Read();
             input.Apply(world, devices, dt, advertCovers);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
@@ -125,6 +151,7 @@ public static class DesktopApp
             }
             if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
             world.Frame(dt);
+            audio.Update();
             frames++;
             if (o.Frames.HasValue && frames >= o.Frames.Value) break;
         }

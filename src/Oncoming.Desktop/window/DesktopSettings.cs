@@ -3,7 +3,7 @@ using Oncoming.Platform;
 namespace Oncoming.Desktop.Window;
 
 /// <summary>
-/// The desktop's own settings — window size, full screen, sound off — kept apart from the game's
+/// The desktop's own settings — window size, full screen, sound off, music and effects volumes — kept apart from the game's
 /// saved progress, in $XDG_CONFIG_HOME/oncoming/desktop.json (else ~/.config/oncoming/desktop.json).
 /// An option on the command line wins over the file; a played session writes back how the window
 /// was left, so the next one opens the same way.
@@ -11,6 +11,7 @@ namespace Oncoming.Desktop.Window;
 public sealed class DesktopSettings
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const int DefaultMusicVolume = 70, DefaultEffectsVolume = 100;
 
     readonly PreferenceStore store;
 
@@ -26,12 +27,26 @@ public sealed class DesktopSettings
     }
 
     public static DesktopSettings Open(string path) =>
-        new(PreferenceStore.Open(path, m => Console.Error.WriteLine($"desktop settings: {m}")));
+        new(PreferenceStore.Open(path, m => Logging.DesktopLog.Current.Problem($"desktop settings: {m}")));
 
     public int Width => Valid(store.GetInt("width", DefaultWidth), 160, 16384, DefaultWidth);
     public int Height => Valid(store.GetInt("height", DefaultHeight), 120, 16384, DefaultHeight);
     public bool Fullscreen => store.GetInt("fullscreen", 0) == 1;
     public bool Mute => store.GetInt("mute", 0) == 1;
+
+    /// <summary>The player's music volume in percent; written at once when changed.</summary>
+    public int MusicVolume
+    {
+        get => Valid(store.GetInt("musicVolume", DefaultMusicVolume), 0, 100, DefaultMusicVolume);
+        set => store.SetInt("musicVolume", Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The player's effects volume in percent; written at once when changed.</summary>
+    public int EffectsVolume
+    {
+        get => Valid(store.GetInt("effectsVolume", DefaultEffectsVolume), 0, 100, DefaultEffectsVolume);
+        set => store.SetInt("effectsVolume", Math.Clamp(value, 0, 100));
+    }
 
     /// <summary>The command line's values where given, else the file's.</summary>
     public (int width, int height, bool fullscreen, bool mute) Merge(int? width, int? height, bool? fullscreen, bool? mute) =>

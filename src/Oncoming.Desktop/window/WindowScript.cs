@@ -137,9 +137,8 @@ public sealed class WindowScript
             case "host": world.Host.Post(a[0], a.Length > 1 ? string.Join(' ', a.Skip(1)) : null); break;
             case "click":
             {
-                var root = world.Find(world.Host.ReceiverObjectName) ?? throw new InvalidOperationException("no ad manager");
-                var b = root.transform.Find(string.Join(' ', a))?.gameObject.GetComponent<CanvasButton>() ?? throw new InvalidOperationException($"no button \"{string.Join(' ', a)}\"");
-                b.Click();
+                var b = CanvasPress.ButtonAt(world, string.Join(' ', a));
+                if (b.isActiveAndEnabled) world.DeliverPress(CanvasPress.Centre(b));
                 break;
             }
             case "screenshot":

@@ -66,11 +66,19 @@ public partial class tilt1 : Behaviour
         if (other.gameObject.tag != "miss") return;
         if (!nearmiss.gameObject.activeSelf)
         {
+            source.panStereo = PassingSide(other);
             source.PlayOneShot(button);
             nearmiss.gameObject.SetActive(true);
             loadatate.Moneyindex += 200;
         }
         Invoke("StopNear", 0.3f);
+    }
+
+    /// <summary>Where the passing vehicle was, for the whoosh: −1 hard left of the bike, 1 hard right.</summary>
+    float PassingSide(Collider other)
+    {
+        var vehicle = other.transform.parent ?? other.transform;
+        return Math.Clamp((vehicle.Position.X - transform.Position.X) / 3f, -1f, 1f);
     }
 
     void StopNear() => nearmiss.gameObject.SetActive(false);

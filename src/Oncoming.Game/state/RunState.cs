@@ -62,23 +62,23 @@ public sealed class RunState : IRunState
         {
             switch (field)
             {
-                case "distance": cameraswitch.distance = Int(value); break;
+                case "distance": cameraswitch.distance = Int(value, 0, int.MaxValue); break;
                 case "started": cameraswitch.started = bool.Parse(value); break;
                 case "isGameOver": gameover.isGameOver = bool.Parse(value); break;
-                case "time1": randomtraffic.time1 = Int(value); break;
+                case "time1": randomtraffic.time1 = Int(value, 0, int.MaxValue); break;
                 case "levelindex": loadatate.levelindex = value; break;
-                case "Moneyindex": loadatate.Moneyindex = Int(value); break;
-                case "level": LevelSelection.level = Int(value); break;
-                case "player": PlayerSelection.player = Int(value); break;
+                case "Moneyindex": loadatate.Moneyindex = Int(value, 0, int.MaxValue); break;
+                case "level": LevelSelection.level = Int(value, 1, 3); break;
+                case "player": PlayerSelection.player = Int(value, 1, 5); break;
                 case "sound": SettingsPage.sound = bool.Parse(value); break;
-                case "level2buyed": LevelSelection.level2buyed = Int(value); break;
-                case "level4buyed": LevelSelection.level4buyed = Int(value); break;
-                case "player2buyed": PlayerSelection.player2buyed = Int(value); break;
-                case "player3buyed": PlayerSelection.player3buyed = Int(value); break;
-                case "player4buyed": PlayerSelection.player4buyed = Int(value); break;
-                case "player5buyed": PlayerSelection.player5buyed = Int(value); break;
-                case "plateform": AdEmpty.plateform = Enum.Parse<platformName>(value); break;
-                case "gunsshowtimes": NativeAlertExample.gunsshowtimes = Int(value); break;
+                case "level2buyed": LevelSelection.level2buyed = Int(value, 0, 1); break;
+                case "level4buyed": LevelSelection.level4buyed = Int(value, 0, 1); break;
+                case "player2buyed": PlayerSelection.player2buyed = Int(value, 0, 1); break;
+                case "player3buyed": PlayerSelection.player3buyed = Int(value, 0, 1); break;
+                case "player4buyed": PlayerSelection.player4buyed = Int(value, 0, 1); break;
+                case "player5buyed": PlayerSelection.player5buyed = Int(value, 0, 1); break;
+                case "plateform": AdEmpty.plateform = Store(value); break;
+                case "gunsshowtimes": NativeAlertExample.gunsshowtimes = Int(value, 0, int.MaxValue); break;
                 case "test": NativeAlertExample.test = value; break;
                 default: problem = $"unknown run-state field \"{field}\""; return false;
             }
@@ -91,5 +91,14 @@ public sealed class RunState : IRunState
         }
     }
 
-    static int Int(string v) => int.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    /// <summary>A whole number the field can hold: the game indexes its tables by road and bike, and counts never go below 0.</summary>
+    static int Int(string v, int min, int max)
+    {
+        int n = int.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (n < min || n > max) throw new FormatException(max == int.MaxValue ? $"it is never below {min}" : $"it is {min} to {max}");
+        return n;
+    }
+
+    static platformName Store(string v) =>
+        Enum.TryParse<platformName>(v, out var p) && Enum.IsDefined(p) ? p : throw new FormatException($"it is one of {string.Join(", ", Enum.GetNames<platformName>())}");
 }

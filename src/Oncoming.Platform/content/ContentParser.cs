@@ -10,15 +10,22 @@ internal static class ContentParser
 {
     static readonly HashSet<string> objectKeys = new() { "name", "tag", "active", "position", "rotation", "scale", "template", "components", "children", "set" };
 
+    /// <summary>
+    /// Bounds on what one file may grow to. Anchors and aliases share a node, and each use of it
+    /// is built anew, so a few lines of aliases could stand for billions of objects.
+    /// </summary>
+    public const int MaxDepth = 64, MaxAliases = 1000, MaxExpandedNodes = 200_000;
+
     public static YamlNode LoadRoot(string file, string text)
     {
         var scanner = new Scanner(new StringReader(text));
+        YamlNode root;
         try
         {
             var stream = new YamlStream();
-            stream.Load(new Parser(scanner));
+            stream.Load(new BoundedParser(file, new Parser(scanner)));
             if (stream.Documents.Count == 0) throw new ContentException(file, 1, "the file is empty");
-            return stream.Documents[0].RootNode;
+            root = stream.Documents[0].RootNode;
         }
         catch (YamlException e)
         {
@@ -28,6 +35,55 @@ internal static class ContentParser
         {
             // The YAML scanner fails this way (without a position) on some unclosed brackets; the scanner knows where it was.
             throw new ContentException(file, (int)scanner.CurrentPosition.Line, "YAML syntax error: unexpected text (is a bracket or brace left open?)");
+        }
+        int count = 0;
+        CountExpanded(file, root, 1, ref count);
+        return root;
+    }
+
+    /// <summary>Counts the nodes as they will be read, every alias expanded, and stops at the bound.</summary>
+    static void CountExpanded(string file, YamlNode n, int depth, ref int count)
+    {
+        if (++count > MaxExpandedNodes)
+            throw new ContentException(file, LineOf(n), $"the file grows to more than {MaxExpandedNodes} values once its aliases are expanded");
+        if (depth > MaxDepth)
+            throw new ContentException(file, LineOf(n), $"values are nested more than {MaxDepth} deep once its aliases are expanded");
+        switch (n)
+        {
+            case YamlSequenceNode s: foreach (var c in s.Children) CountExpanded(file, c, depth + 1, ref count); break;
+            case YamlMappingNode m:
+                foreach (var (k, v) in m.Children) { CountExpanded(file, k, depth + 1, ref count); CountExpanded(file, v, depth + 1, ref count); }
+                break;
+        }
+    }
+
+    /// <summary>Refuses nesting and aliases beyond the bounds while the file is read, before anything is built from it.</summary>
+    sealed class BoundedParser : IParser
+    {
+        readonly string file;
+        readonly IParser inner;
+        int depth, aliases;
+
+        public BoundedParser(string file, IParser inner) { this.file = file; this.inner = inner; }
+
+        public YamlDotNet.Core.Events.ParsingEvent Current => inner.Current;
+
+        public bool MoveNext()
+        {
+            if (!inner.MoveNext()) return false;
+            switch (inner.Current)
+            {
+                case YamlDotNet.Core.Events.SequenceStart or YamlDotNet.Core.Events.MappingStart:
+                    if (++depth > MaxDepth) throw new ContentException(file, (int)inner.Current.Start.Line, $"values are nested more than {MaxDepth} deep");
+                    break;
+                case YamlDotNet.Core.Events.SequenceEnd or YamlDotNet.Core.Events.MappingEnd:
+                    depth--;
+                    break;
+                case YamlDotNet.Core.Events.AnchorAlias:
+                    if (++aliases > MaxAliases) throw new ContentException(file, (int)inner.Current.Start.Line, $"more than {MaxAliases} aliases (*name) in one file");
+                    break;
+            }
+            return true;
         }
     }
 
@@ -159,8 +215,8 @@ internal static class ContentParser
         {
             if (t == typeof(string)) return Scalar(file, n, "text");
             if (t == typeof(int)) return int.Parse(Scalar(file, n, "integer"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            if (t == typeof(float)) return float.Parse(Scalar(file, n, "number"), NumberStyles.Float, CultureInfo.InvariantCulture);
-            if (t == typeof(double)) return double.Parse(Scalar(file, n, "number"), NumberStyles.Float, CultureInfo.InvariantCulture);
+            if (t == typeof(float)) return Number(Scalar(file, n, "number"));
+            if (t == typeof(double)) return FiniteDouble(Scalar(file, n, "number"));
             if (t == typeof(bool))
             {
                 string v = Scalar(file, n, "flag");
@@ -191,7 +247,20 @@ internal static class ContentParser
     {
         var seq = n as YamlSequenceNode ?? throw new FormatException("expected a list of numbers");
         if (count >= 0 && seq.Children.Count != count) throw new FormatException($"expected {count} numbers, got {seq.Children.Count}");
-        return seq.Children.Select(c => float.Parse(Scalar(file, c, "number"), NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
+        return seq.Children.Select(c => Number(Scalar(file, c, "number"))).ToArray();
+    }
+
+    /// <summary>A number the game can compute with: NaN and infinities (also what an overlong number rounds to) are refused.</summary>
+    static float Number(string text)
+    {
+        float v = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(v) ? v : throw new FormatException($"'{text}' is not a finite number");
+    }
+
+    static double FiniteDouble(string text)
+    {
+        double v = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return double.IsFinite(v) ? v : throw new FormatException($"'{text}' is not a finite number");
     }
 
     public static string Describe(Type t) =>

@@ -58,6 +58,8 @@ internal static class SceneBuilder
         public World world;
         public ContentLibrary lib;
         public bool templateMode;
+        /// <summary>The templates being copied, outermost first: one that appears twice contains itself.</summary>
+        public readonly List<string> expanding = new();
         public readonly List<(Component component, ComponentNode node, Scope scope)> bindings = new();
     }
 
@@ -92,6 +94,7 @@ internal static class SceneBuilder
     public static GameObject BuildTemplate(ContentLibrary lib, ObjectNode node, string name)
     {
         var b = new Build { lib = lib, templateMode = true };
+        b.expanding.Add(name);
         var scope = new Scope();
         var o = Create(b, node, null, scope);
         o.sourceNode = node;
@@ -120,8 +123,12 @@ internal static class SceneBuilder
         if (n.TemplateName != null)
         {
             var tnode = b.lib.TemplateNode(n.TemplateName, n.File, n.Line);
+            if (b.expanding.Contains(n.TemplateName))
+                throw new ContentException(n.File, n.Line, $"template \"{n.TemplateName}\" contains itself ({string.Join(" → ", b.expanding)} → {n.TemplateName})");
+            b.expanding.Add(n.TemplateName);
             var tscope = new Scope();
             o = Create(b, tnode, parent, tscope);
+            b.expanding.RemoveAt(b.expanding.Count - 1);
             if (n.Name != null) o.name = n.Name;
         }
         else

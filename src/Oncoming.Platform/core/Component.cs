@@ -27,7 +27,7 @@ public abstract class Component : EngineObject
 /// <item><c>Start</c> — once, only once enabled, before its first <c>FixedUpdate</c> or <c>Update</c>.</item>
 /// <item><c>FixedUpdate</c> per physics step, <c>Update</c> per frame, <c>LateUpdate</c> after every frame's other updates.</item>
 /// <item><c>OnTriggerEnter</c> / <c>OnTriggerExit</c> — reported whether or not the component is enabled.</item>
-/// <item><c>OnTapped</c> — a pointer press hit the object's collider (ray from the active camera) or its screen image.</item>
+/// <item><c>OnTapped</c> — a pointer press that no canvas took hit the object's screen image or its collider (ray from the active camera); see <see cref="World.DeliverPress"/>.</item>
 /// <item><c>OnDestroy</c> — when its object is removed.</item>
 /// </list>
 /// A hidden (inactive) object's components get no calls.
@@ -35,7 +35,7 @@ public abstract class Component : EngineObject
 /// Frame order: input sampled → pending <c>Start</c>s → <c>OnApplicationFocus</c> when the window's focus
 /// changed → the focus answers keys and pad buttons (a press it makes is this frame's pointer press)
 /// → physics steps due (fixed step of scaled time;
-/// each: <c>FixedUpdate</c>, simulate, trigger reports) → host messages → taps → pending <c>Start</c>s
+/// each: <c>FixedUpdate</c>, simulate, trigger reports) → host messages → taps (queued object taps, then the press: canvas, screen image, world) → pending <c>Start</c>s
 /// → <c>Update</c> → scheduled calls and routines → tweens → <c>LateUpdate</c> → draw → removals
 /// applied → a requested scene load applied.
 ///

@@ -32,8 +32,6 @@ public sealed class WorldEvents
 /// <summary>Draws a frame; the desktop supplies one, the headless backend none.</summary>
 public interface IFrameRenderer { void Draw(World world); }
 
-/// <summary>Plays clips; the desktop supplies one, the headless backend records only.</summary>
-public interface IAudioOutput { void Play(AudioClip clip, GameObject source); void SetVolume(float volume); }
 
 /// <summary>
 /// The engine: every object and component, time, input, scenes, scheduling, physics and the
@@ -76,7 +74,8 @@ public sealed class World
     public ContentLibrary Content { get; set; }
     public SharedRandom Random { get; } = new();
     public IFrameRenderer Renderer { get; set; }
-    public IAudioOutput Audio { get; set; }
+    /// <summary>The sound: effects, loops and music; its device is the desktop's (none headless).</summary>
+    public AudioMixer Audio { get; } = new();
 
     // ---- time ----
     public float DeltaTime { get; private set; }
@@ -113,7 +112,7 @@ public sealed class World
     public float MasterVolume
     {
         get => volume;
-        set { volume = value; Audio?.SetVolume(value); Events.OnVolume(value); }
+        set { volume = value; Audio.Master = value; Events.OnVolume(value); }
     }
     public bool QuitRequested { get; private set; }
 
@@ -422,6 +421,7 @@ public sealed class World
         Routines.Tick();
         Tweens.Tick();
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
+        Audio.Sync();
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();
@@ -468,11 +468,28 @@ public sealed class World
             foreach (var o in taps) DeliverTap(o);
         }
         if (!Input.PointerDown) return;
-        var target = TapTarget(Input.PointerPosition);
-        if (target != null) DeliverTap(target);
+        if (!DeliverPress(Input.PointerPosition)) Input.TakePress();
     }
 
-    /// <summary>The object a press at this pixel lands on: the topmost screen image, else the nearest collider on the camera's ray.</summary>
+    /// <summary>
+    /// Delivers a press at this pixel (origin bottom-left) the one way every press goes: the canvases
+    /// first (their topmost button is clicked; a dialog takes the press even off its buttons), else the
+    /// topmost screen image, else the nearest collider on the camera's ray, whose behaviours are told.
+    /// Returns false when the canvases took it, so the game's own reading of the pointer does not see it.
+    /// </summary>
+    public bool DeliverPress(Vector2 pixel)
+    {
+        if (CanvasHitTest.TakesPress(this, pixel, out var button))
+        {
+            if (button != null) Guard(button, static b => ((CanvasButton)b).Click());
+            return false;
+        }
+        var target = TapTarget(pixel);
+        if (target != null) DeliverTap(target);
+        return true;
+    }
+
+    /// <summary>The object a press at this pixel lands on past the canvases: the topmost screen image, else the nearest collider on the camera's ray.</summary>
     public GameObject TapTarget(Vector2 pixel)
     {
         GameObject best = null; float bestZ = float.NegativeInfinity;
@@ -513,11 +530,11 @@ public sealed class World
         Events.OnQuit();
     }
 
-    internal void PlaySound(AudioClip clip, GameObject source)
+    internal void PlaySound(AudioClip clip, AudioSource source)
     {
         if (clip == null) return;
-        Events.OnSound(clip, source);
-        Audio?.Play(clip, source);
+        Events.OnSound(clip, source?.gameObject);
+        Audio.PlayOnce(clip, source);
     }
 }
 

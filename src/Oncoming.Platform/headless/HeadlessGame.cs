@@ -100,13 +100,15 @@ public sealed class HeadlessGame
     public void Tilt(float x) => World.Input.Acceleration = new Vector3(x, World.Input.Acceleration.Y, World.Input.Acceleration.Z);
     public void Host(string operation, string argument = null) => World.Host.Post(operation, argument);
 
-    /// <summary>Clicks the canvas button at this path under the host's receiver object (the ad manager).</summary>
+    /// <summary>
+    /// Presses the middle of the canvas button at this path under the host's receiver object (the ad
+    /// manager), at once, as a player's press there would land: whatever is on top at that point takes it.
+    /// A hidden button cannot be aimed at: nothing is pressed.
+    /// </summary>
     public void Click(string path)
     {
-        var root = World.Find(World.Host.ReceiverObjectName) ?? throw new InvalidOperationException($"no object \"{World.Host.ReceiverObjectName}\"");
-        var t = root.transform.Find(path) ?? throw new InvalidOperationException($"no \"{path}\" under \"{root.name}\"");
-        var b = t.gameObject.GetComponent<CanvasButton>() ?? throw new InvalidOperationException($"\"{path}\" is not a button");
-        b.Click();
+        var b = CanvasPress.ButtonAt(World, path);
+        if (b.isActiveAndEnabled) World.DeliverPress(CanvasPress.Centre(b));
     }
 
     public GameObject Find(string name) => World.Find(name);

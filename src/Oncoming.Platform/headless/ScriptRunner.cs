@@ -36,15 +36,21 @@ public sealed class ScriptRunner
 
     public ScriptRunner(Options options) { o = options; }
 
+    /// <summary>The longest wait one command may ask for: a day of game time (at 25 frames a second).</summary>
+    public const int MaxWaitSeconds = 86400, MaxWaitFrames = MaxWaitSeconds * 25;
+
     public int Run()
     {
         List<Command> commands;
+        if (Directory.Exists(o.ScriptPath)) { o.Err.WriteLine($"cannot read script {o.ScriptPath}: it is a folder"); return 2; }
         try { commands = Parse(File.ReadAllLines(o.ScriptPath)); }
         catch (ScriptException e) { o.Err.WriteLine($"{o.ScriptPath}:{e.Line}: {e.Message}"); return 2; }
-        catch (IOException e) { o.Err.WriteLine($"cannot read script {o.ScriptPath}: {e.Message}"); return 2; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { o.Err.WriteLine($"cannot read script {o.ScriptPath}: {e.Message}"); return 2; }
+        // Known before the run, not lost after it.
+        if (o.TracePath != null && !CanWriteTrace(o.TracePath, out string why)) { o.Err.WriteLine($"cannot write the trace to {o.TracePath}: {why}"); return 2; }
 
         string prefsPath = o.PrefsPath ?? Path.Combine(Path.GetTempPath(), $"oncoming-script-{Environment.ProcessId}-{Guid.NewGuid():N}", "prefs.json");
-        var prefs = PreferenceStore.Open(prefsPath, msg => o.Err.WriteLine(msg));
+        using var prefs = PreferenceStore.OpenHeld(prefsPath, msg => o.Err.WriteLine(msg));
         o.RunState?.Reset();
         string startScene = null;
         int i = 0;
@@ -194,6 +200,15 @@ public sealed class ScriptRunner
         Add("summary", new JsonObject { ["scene"] = world.ActiveSceneName, ["frames"] = world.FrameCount, ["prefs"] = prefs, ["state"] = state });
     }
 
+    /// <summary>Makes the trace file (empty until the run ends), so that a wrong place is found before the run.</summary>
+    static bool CanWriteTrace(string file, out string why)
+    {
+        why = null;
+        if (Directory.Exists(file)) { why = "it is a folder"; return false; }
+        try { using (new FileStream(file, FileMode.Create, FileAccess.Write)) { } return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; return false; }
+    }
+
     void Flush()
     {
         if (o.TracePath == null) return;
@@ -244,7 +259,14 @@ public sealed class ScriptRunner
             if (verb == "frames")
             {
                 if (ParseInt(c, args[0]) < 0) throw new ScriptException(n + 1, $"\"{args[0]}\" is not a count of frames");
+                if (ParseInt(c, args[0]) > MaxWaitFrames) throw new ScriptException(n + 1, $"'frames' waits at most {MaxWaitFrames} frames (a day of game time), not {args[0]}");
                 if (args.Length > 1) ParseFloat(c, args[1]);
+            }
+            if (verb == "seconds")
+            {
+                float s = ParseFloat(c, args[0]);
+                if (s < 0) throw new ScriptException(n + 1, $"\"{args[0]}\" is not a number of seconds to wait");
+                if (s > MaxWaitSeconds) throw new ScriptException(n + 1, $"'seconds' waits at most {MaxWaitSeconds} s (a day of game time), not {args[0]}");
             }
             if (verb == "pref" && args[1] == "int") ParseInt(c, args[2]);
             list.Add(c);

@@ -16,6 +16,8 @@ public sealed class InputState
     readonly HashSet<InputAction> actionsNow = new();
     bool downNext, upNext, movedNext;
     bool? focusNext;
+    // The user interface took the last press: the game sees neither it nor its release.
+    bool pressTaken, heldBeforePress;
 
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
@@ -57,7 +59,10 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        if (downNext) pressTaken = false;
+        else if (upNext && pressTaken) { upNext = false; pressTaken = false; }
         PointerDown = downNext; PointerUp = upNext;
+        heldBeforePress = PointerHeld;
         if (downNext) { PointerHeld = true; LastDevice = InputDevice.Mouse; }
         PointerMoved = movedNext;
         if (movedNext) LastDevice = InputDevice.Mouse;
@@ -84,12 +89,24 @@ public sealed class InputState
     internal void PressNow(Vector2 at)
     {
         PointerPosition = at;
+        heldBeforePress = PointerHeld;
         PointerDown = true; PointerHeld = true;
         upNext = true;
     }
 
     /// <summary>Nothing on the screen answered the Back action: the game sees the back key.</summary>
     internal void BackFellThrough() => gameKeys.Add(KeyCode.Escape);
+
+    /// <summary>This frame's press went to the user interface: the game does not see it go down, nor later come up.</summary>
+    internal void TakePress()
+    {
+        if (!PointerDown) return;
+        PointerDown = false;
+        PointerHeld = heldBeforePress;
+        // Down and up within one frame: its release goes with it.
+        if (PointerUp && !heldBeforePress) PointerUp = false;
+        else pressTaken = true;
+    }
 
     internal void EndFrame()
     {

@@ -277,8 +277,6 @@ public sealed class FocusNavigator
     void Press(Pressable p)
     {
         if (world.Input.PointerDown || !Surface(p, out var rect)) return;
-        // Canvas presses are still decided by the desktop, outside the world's tap path.
-        if (p.gameObject.GetComponent<CanvasButton>() is { } button) { button.Click(); return; }
         world.Input.PressNow(new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f));
     }
 }

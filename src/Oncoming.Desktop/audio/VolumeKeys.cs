@@ -1,0 +1,76 @@
+using System.Numerics;
+using Oncoming.Desktop.Art;
+using Oncoming.Desktop.Window;
+using Oncoming.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Oncoming.Desktop.Audio;
+
+/// <summary>
+/// The player's two volumes: F5 and F6 turn the music down and up, F7 and F8 the effects, a tenth a
+/// press. Each change is remembered in the desktop settings and shown for a moment at the top of the
+/// window. The game's own sound switch still silences both.
+/// </summary>
+public sealed class VolumeKeys
+{
+    const double ShowSeconds = 1.6;
+    readonly AudioMixer mixer;
+    readonly DesktopSettings settings;
+    readonly Fonts fonts;
+    int music, effects;
+    string readout;
+    double shownUntil;
+
+    public VolumeKeys(AudioMixer mixer, DesktopSettings settings, Fonts fonts)
+    {
+        this.mixer = mixer; this.settings = settings; this.fonts = fonts;
+        music = settings?.MusicVolume ?? DesktopSettings.DefaultMusicVolume;
+        effects = settings?.EffectsVolume ?? DesktopSettings.DefaultEffectsVolume;
+        Apply();
+    }
+
+    /// <summary>A volume in percent one step down (−1) or up (+1), on the tenths, within 0..100.</summary>
+    public static int Stepped(int percent, int direction)
+    {
+        int tenth = direction < 0 ? (percent + 9) / 10 - 1 : percent / 10 + 1;
+        return Math.Clamp(tenth * 10, 0, 100);
+    }
+
+    /// <summary>Once every drawn frame.</summary>
+    public void Read()
+    {
+        int m = music, e = effects;
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) m = Stepped(m, -1);
+        if (Raylib.IsKeyPressed(KeyboardKey.F6)) m = Stepped(m, 1);
+        if (Raylib.IsKeyPressed(KeyboardKey.F7)) e = Stepped(e, -1);
+        if (Raylib.IsKeyPressed(KeyboardKey.F8)) e = Stepped(e, 1);
+        if (m == music && e == effects && !AnyVolumeKey()) return;
+        music = m; effects = e;
+        Apply();
+        if (settings != null) { settings.MusicVolume = music; settings.EffectsVolume = effects; }
+        readout = $"Music {music}%   Effects {effects}%   (F5/F6, F7/F8)";
+        shownUntil = Raylib.GetTime() + ShowSeconds;
+    }
+
+    static bool AnyVolumeKey() =>
+        Raylib.IsKeyPressed(KeyboardKey.F5) || Raylib.IsKeyPressed(KeyboardKey.F6) || Raylib.IsKeyPressed(KeyboardKey.F7) || Raylib.IsKeyPressed(KeyboardKey.F8);
+
+    void Apply()
+    {
+        mixer.MusicVolume = music / 100f;
+        mixer.EffectsVolume = effects / 100f;
+    }
+
+    public void Draw(World world)
+    {
+        double left = shownUntil - Raylib.GetTime();
+        if (readout == null || left <= 0) return;
+        float size = Math.Clamp(world.ScreenHeight / 30f, 14f, 30f);
+        var m = fonts.Measure(readout, size);
+        float alpha = (float)Math.Min(1.0, left / 0.3);
+        var box = new Rectangle(world.ScreenWidth / 2f - m.X / 2f - size, size * 0.6f, m.X + 2 * size, m.Y + size * 0.8f);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 24, 32, (int)(200 * alpha)));
+        fonts.Draw(readout, new Vector2(box.X + size, box.Y + size * 0.4f), size, new Color(255, 255, 255, (int)(255 * alpha)));
+    }
+}

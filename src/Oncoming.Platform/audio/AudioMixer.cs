@@ -1,0 +1,89 @@
+namespace Oncoming.Platform;
+
+/// <summary>
+/// The world's sound: one-shot effects, looping sources and one music loop that carries on across
+/// scene loads. A sound's loudness is the game's master volume (its sound switch) × the player's
+/// volume for its channel × its own volume; changes to any of them reach playing loops within the frame.
+/// </summary>
+public sealed class AudioMixer
+{
+    readonly List<AudioSource> loops = new();
+    float master = 1f, music = 1f, effects = 1f;
+    AudioClip musicClip;
+    int musicHandle = -1;
+
+    /// <summary>Null: silent.</summary>
+    public IAudioDevice Device { get; set; }
+
+    /// <summary>The game's own volume: 1 with sound on, 0 with it off.</summary>
+    public float Master { get => master; set { master = Clamp01(value); Sync(); } }
+    /// <summary>The player's music volume, 0..1.</summary>
+    public float MusicVolume { get => music; set { music = Clamp01(value); Sync(); } }
+    /// <summary>The player's effects volume, 0..1.</summary>
+    public float EffectsVolume { get => effects; set { effects = Clamp01(value); Sync(); } }
+
+    /// <summary>The music loop playing now, or null.</summary>
+    public AudioClip Music => musicClip;
+
+    public float Gain(AudioChannel channel, float volume) =>
+        master * (channel == AudioChannel.Music ? music : effects) * Clamp01(volume);
+
+    internal void PlayOnce(AudioClip clip, AudioSource source)
+    {
+        if (source == null) { Device?.PlayOnce(clip, Gain(AudioChannel.Effects, 1f), 1f, 0f); return; }
+        Device?.PlayOnce(clip, Gain(source.channel, source.volume), source.pitch, Pan(source.panStereo));
+    }
+
+    /// <summary>Plays this loop as the music; the same clip already playing carries on, unbroken.</summary>
+    public void PlayMusic(AudioClip clip)
+    {
+        if (clip == musicClip) return;
+        StopMusic();
+        musicClip = clip;
+        if (clip != null && Device != null) musicHandle = Device.StartLoop(clip, Gain(AudioChannel.Music, 1f), 1f, 0f);
+    }
+
+    public void StopMusic()
+    {
+        if (musicHandle >= 0) Device?.StopLoop(musicHandle);
+        musicHandle = -1;
+        musicClip = null;
+    }
+
+    internal void StartLoop(AudioSource s)
+    {
+        StopLoop(s);
+        if (Device == null) { s.loopHandle = -1; loops.Add(s); return; }
+        s.loopHandle = Device.StartLoop(s.clip, Gain(s.channel, s.volume), s.pitch, Pan(s.panStereo));
+        loops.Add(s);
+    }
+
+    internal void PauseLoop(AudioSource s, bool paused)
+    {
+        if (s.loopHandle >= 0) Device?.PauseLoop(s.loopHandle, paused);
+    }
+
+    internal void StopLoop(AudioSource s)
+    {
+        if (!loops.Remove(s)) return;
+        if (s.loopHandle >= 0) Device?.StopLoop(s.loopHandle);
+        s.loopHandle = -1;
+    }
+
+    internal bool IsLooping(AudioSource s) => loops.Contains(s);
+
+    /// <summary>Hands the loops' present volume, pitch and pan to the device (once a frame, and when a volume changes).</summary>
+    public void Sync()
+    {
+        if (Device == null) return;
+        for (int i = 0; i < loops.Count; i++)
+        {
+            var s = loops[i];
+            if (s.loopHandle >= 0) Device.SetLoop(s.loopHandle, Gain(s.channel, s.volume), s.pitch, Pan(s.panStereo));
+        }
+        if (musicHandle >= 0) Device.SetLoop(musicHandle, Gain(AudioChannel.Music, 1f), 1f, 0f);
+    }
+
+    static float Pan(float p) => float.IsNaN(p) ? 0f : Math.Clamp(p, -1f, 1f);
+    static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+}
