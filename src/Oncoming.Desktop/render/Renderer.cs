@@ -10,9 +10,9 @@ using RColor = Raylib_cs.Color;
 namespace Oncoming.Desktop.Render;
 
 /// <summary>
-/// Draws one frame of the world: each enabled camera in depth order (lit meshes, fog, then the 3D texts
-/// as pictures in the world, depth-tested and drawn far to near),
-/// then the screen images by z, the screen texts, the canvas on top, and finally any overlay.
+/// Draws one frame of the world from the lists it keeps (<see cref="World.Renderables"/>): each enabled
+/// camera in depth order (lit meshes, fog, then the 3D texts as pictures in the world, depth-tested and
+/// drawn far to near), then the screen images by z, the screen texts, the canvas on top, and finally any overlay.
 /// The game world is left-handed, raylib's is right-handed: x is mirrored on the way in.
 /// </summary>
 public sealed class Renderer : IFrameRenderer, IDisposable
@@ -100,25 +100,17 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         for (int i = 0; i < textured.Count; i++) pictures.Prepare(textured[i].texture.name);
     }
 
+    /// <summary>This frame's cameras by depth, screen images by z and labels with text, from the lists the world keeps.</summary>
     void Collect(World world)
     {
         cameras.Clear(); images.Clear(); labels.Clear();
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
-        {
-            var o = objs[i];
-            if (!o.activeInHierarchy) continue;
-            var comps = o.Components;
-            for (int k = 0; k < comps.Count; k++)
-            {
-                switch (comps[k])
-                {
-                    case Camera c when c.enabled: cameras.Add(c); break;
-                    case ScreenImage im when im.enabled: images.Add(im); break;
-                    case TextMesh t when t.enabled && !string.IsNullOrEmpty(t.text): labels.Add(t); break;
-                }
-            }
-        }
+        var shown = world.Renderables;
+        var cams = shown.Cameras;
+        for (int i = 0; i < cams.Count; i++) cameras.Add(cams[i]);
+        var ims = shown.ScreenImages;
+        for (int i = 0; i < ims.Count; i++) images.Add(ims[i]);
+        var texts = shown.Labels;
+        for (int i = 0; i < texts.Count; i++) if (!string.IsNullOrEmpty(texts[i].text)) labels.Add(texts[i]);
         cameras.Sort(ByDepth);
         images.Sort(ByZ);
     }
@@ -177,26 +169,20 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     {
         batches.Clear();
         textured.Clear();
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
+        var list = world.Renderables.Meshes;
+        for (int i = 0; i < list.Count; i++)
         {
-            var o = objs[i];
-            if (!o.activeInHierarchy) continue;
-            var comps = o.Components;
-            for (int k = 0; k < comps.Count; k++)
+            var mr = list[i];
+            if (mr.texture != null) { textured.Add(mr); continue; }
+            var pieces = meshes.Get(mr.model);
+            Matrix4x4 w = mr.transform.LocalToWorld * Mirror;
+            var tint = mr.color;
+            for (int n = 0; n < pieces.Length; n++)
             {
-                if (comps[k] is not MeshRenderer mr || !mr.enabled) continue;
-                if (mr.texture != null) { textured.Add(mr); continue; }
-                var pieces = meshes.Get(mr.model);
-                Matrix4x4 w = mr.transform.LocalToWorld * Mirror;
-                var tint = mr.color;
-                for (int n = 0; n < pieces.Length; n++)
-                {
-                    ref readonly var piece = ref pieces[n];
-                    var c = piece.Colour;
-                    batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
-                                Matrix4x4.Transpose(piece.Local * w));
-                }
+                ref readonly var piece = ref pieces[n];
+                var c = piece.Colour;
+                batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
+                            Matrix4x4.Transpose(piece.Local * w));
             }
         }
     }
@@ -332,54 +318,45 @@ public sealed class Renderer : IFrameRenderer, IDisposable
 
     void DrawScreenTexts(World world)
     {
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
+        var texts = world.Renderables.ScreenTexts;
+        for (int i = 0; i < texts.Count; i++)
         {
-            var o = objs[i];
-            if (!o.activeInHierarchy) continue;
-            var comps = o.Components;
-            for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is ScreenText st && st.enabled && !string.IsNullOrEmpty(st.text))
-                    TextBlock(st.text, st.fontSize, ScreenConversion.ToWindow(st.ScreenPosition, world.ScreenHeight), st.anchor, C(st.color), st.shadow);
+            var st = texts[i];
+            if (!string.IsNullOrEmpty(st.text))
+                TextBlock(st.text, st.fontSize, ScreenConversion.ToWindow(st.ScreenPosition, world.ScreenHeight), st.anchor, C(st.color), st.shadow);
         }
     }
 
     void DrawCanvas(World world)
     {
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
+        var elements = world.Renderables.CanvasElements;
+        for (int i = 0; i < elements.Count; i++)
         {
-            var o = objs[i];
-            if (!o.activeInHierarchy) continue;
-            var comps = o.Components;
-            for (int k = 0; k < comps.Count; k++)
+            var e = elements[i];
+            var r = e.GetScreenRect();
+            var (x, y, w, h) = ScreenConversion.ToWindow(r, world.ScreenHeight);
+            var rect = new Rectangle(x, y, w, h);
+            float scale = e.width > 0 ? w / e.width : 1f;
+            switch (e)
             {
-                if (comps[k] is not CanvasElement e || !e.enabled) continue;
-                var r = e.GetScreenRect();
-                var (x, y, w, h) = ScreenConversion.ToWindow(r, world.ScreenHeight);
-                var rect = new Rectangle(x, y, w, h);
-                float scale = e.width > 0 ? w / e.width : 1f;
-                switch (e)
-                {
-                    case CanvasPanel p:
-                        if (p.dimBehind) Raylib.DrawRectangle(0, 0, world.ScreenWidth, world.ScreenHeight, new RColor(0, 0, 0, 150));
-                        Raylib.DrawRectangleRounded(new Rectangle(x + 3, y + 6, w, h), p.cornerRadius, 10, new RColor(0, 0, 0, 70));
-                        Raylib.DrawRectangleRounded(rect, p.cornerRadius, 10, C(p.color));
-                        break;
-                    case CanvasText t when !string.IsNullOrEmpty(t.text):
-                        TextBlock(t.text, t.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, C(t.color), false);
-                        break;
-                    case CanvasButton b:
-                        var face = C(b.color);
-                        var rim = new RColor((int)(face.R * 0.7f), (int)(face.G * 0.7f), (int)(face.B * 0.7f), (int)face.A);
-                        Raylib.DrawRectangleRounded(new Rectangle(x, y + 4 * scale, w, h), 0.5f, 10, rim);
-                        Raylib.DrawRectangleRounded(rect, 0.5f, 10, face);
-                        Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
-                        bool light = face.R + face.G + face.B > 600;
-                        TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
-                        focusRing.DrawIfFocused(world, o);
-                        break;
-                }
+                case CanvasPanel p:
+                    if (p.dimBehind) Raylib.DrawRectangle(0, 0, world.ScreenWidth, world.ScreenHeight, new RColor(0, 0, 0, 150));
+                    Raylib.DrawRectangleRounded(new Rectangle(x + 3, y + 6, w, h), p.cornerRadius, 10, new RColor(0, 0, 0, 70));
+                    Raylib.DrawRectangleRounded(rect, p.cornerRadius, 10, C(p.color));
+                    break;
+                case CanvasText t when !string.IsNullOrEmpty(t.text):
+                    TextBlock(t.text, t.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, C(t.color), false);
+                    break;
+                case CanvasButton b:
+                    var face = C(b.color);
+                    var rim = new RColor((int)(face.R * 0.7f), (int)(face.G * 0.7f), (int)(face.B * 0.7f), (int)face.A);
+                    Raylib.DrawRectangleRounded(new Rectangle(x, y + 4 * scale, w, h), 0.5f, 10, rim);
+                    Raylib.DrawRectangleRounded(rect, 0.5f, 10, face);
+                    Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
+                    bool light = face.R + face.G + face.B > 600;
+                    TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
+                    focusRing.DrawIfFocused(world, b.gameObject);
+                    break;
             }
         }
     }

@@ -6,6 +6,8 @@ namespace Oncoming.Platform;
 public abstract class Component : EngineObject
 {
     public GameObject gameObject { get; internal set; }
+    /// <summary>In the world's <see cref="RenderLists"/>.</summary>
+    internal bool listed;
     public Transform transform => gameObject.transform;
     public string name => gameObject.name;
     public string tag => gameObject.tag;

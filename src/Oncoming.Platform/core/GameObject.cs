@@ -64,6 +64,7 @@ public sealed class GameObject : EngineObject
         bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
         if (!selfActive || !parentActive) return;
         hierarchyActive = true;
+        World.MarkedActive(this);
         foreach (var c in transform.Children) c.gameObject.MarkActiveForLoad();
     }
 

@@ -21,8 +21,12 @@ public sealed class Camera : Behaviour
         get
         {
             Camera best = null;
-            foreach (var c in Engine.Current.FindComponents<Camera>())
-                if (c.enabled && (best == null || c.depth >= best.depth)) best = c;
+            var cameras = Engine.Current.Renderables.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (best == null || c.depth >= best.depth) best = c;
+            }
             return best;
         }
     }

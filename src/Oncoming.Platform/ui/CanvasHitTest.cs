@@ -14,18 +14,12 @@ public static class CanvasHitTest
     {
         button = null;
         bool onPanel = false;
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
+        var elements = world.Renderables.CanvasElements;
+        for (int i = 0; i < elements.Count; i++)
         {
-            var o = objs[i];
-            if (!o.activeInHierarchy) continue;
-            var comps = o.Components;
-            for (int k = 0; k < comps.Count; k++)
-            {
-                if (comps[k] is not CanvasElement e || !e.enabled) continue;
-                if (e is CanvasPanel p && p.GetScreenRect().Contains(pixel)) onPanel = true;
-                if (e is CanvasButton b && b.GetScreenRect().Contains(pixel)) button = b; // later ones are drawn on top
-            }
+            var e = elements[i];
+            if (e is CanvasPanel p && p.GetScreenRect().Contains(pixel)) onPanel = true;
+            if (e is CanvasButton b && b.GetScreenRect().Contains(pixel)) button = b; // later ones are drawn on top
         }
         return onPanel || button != null;
     }

@@ -1,0 +1,61 @@
+using Oncoming.Platform.Content;
+
+namespace Oncoming.Platform;
+
+/// <summary>Scenes: asked for by name or build index, loaded at the end of the frame.</summary>
+public sealed partial class World
+{
+    string pendingSceneName;
+    int pendingSceneIndex = -1;
+
+    // ---- scenes ----
+
+    /// <summary>Asks for a scene by name; it is loaded at the end of this frame. An unknown name is an error line and nothing else.</summary>
+    public void LoadScene(string name)
+    {
+        if (Content == null || !Content.HasScene(name))
+        {
+            Error($"Scene \"{name}\" couldn't be loaded because it is not in the build list.");
+            return;
+        }
+        pendingSceneName = name; pendingSceneIndex = -1;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (Content == null || buildIndex < 0 || buildIndex >= Content.SceneList.Count)
+        {
+            Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list.");
+            return;
+        }
+        pendingSceneName = null; pendingSceneIndex = buildIndex;
+    }
+
+    public bool SceneLoadPending => pendingSceneName != null || pendingSceneIndex >= 0;
+
+    /// <summary>Loads a scene at once (used before the first frame; game code asks with <see cref="LoadScene(string)"/>).</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        ApplySceneLoad();
+    }
+
+    void ApplySceneLoad()
+    {
+        if (!SceneLoadPending) return;
+        string name = pendingSceneName ?? Content.SceneList[pendingSceneIndex];
+        pendingSceneName = null; pendingSceneIndex = -1;
+        var scene = Content.GetScene(name);
+        foreach (var o in objects.ToArray())
+            if (!o.destroyed && o.transform.parent == null && !o.persistent) DestroyNow(o);
+        pendingDestroy.RemoveAll(o => o.destroyed);
+        ActiveSceneName = name;
+        ActiveSceneIndex = Content.SceneList.IndexOf(name);
+        Settings = scene.Settings;
+        SceneBuilder.BuildScene(this, scene);
+        Events.OnSceneLoaded(name, ActiveSceneIndex);
+    }
+
+    /// <summary>The active scene's look: fog, light, sky.</summary>
+    public SceneSettings Settings { get; private set; } = new();
+}
