@@ -20,15 +20,17 @@ static class StartupBench
         foreach (var game in games)
             if (!File.Exists(game)) { Console.Error.WriteLine($"build the game in Release first: {game} is missing"); return 2; }
         string prefs = Path.Combine(Path.GetTempPath(), $"oncoming-startup-{Environment.ProcessId}.json");
-        string GameArgs(string game) => $"\"{game}\" --frames 1 --mute --prefs \"{prefs}\"";
+        // A .dll runs under dotnet; anything else (a native build) runs by itself.
+        (string exe, string args) Game(string game) => (game.EndsWith(".dll") ? "dotnet" : game,
+            $"{(game.EndsWith(".dll") ? $"\"{game}\" " : "")}--frames 1 --mute --prefs \"{prefs}\"");
         var b = new List<double>();
         var g = games.Select(_ => new List<double>()).ToList();
         Time("dotnet", $"\"{bench}\" bare-start"); // first runs fill the file cache
-        foreach (var game in games) Time("dotnet", GameArgs(game));
+        foreach (var game in games) Time(Game(game));
         for (int i = 0; i < runs; i++)
         {
             b.Add(Time("dotnet", $"\"{bench}\" bare-start"));
-            for (int k = 0; k < games.Count; k++) g[k].Add(Time("dotnet", GameArgs(games[k])));
+            for (int k = 0; k < games.Count; k++) g[k].Add(Time(Game(games[k])));
         }
         File.Delete(prefs);
         Console.WriteLine($"start-up to the first drawn frame, {runs} runs each, alternating");
@@ -40,6 +42,8 @@ static class StartupBench
         }
         return 0;
     }
+
+    static double Time((string exe, string args) run) => Time(run.exe, run.args);
 
     static double Time(string exe, string args)
     {

@@ -28,7 +28,7 @@ public static class CommandLine
         store.AcceptOnlyFromAmong("VIVO", "MI", "OPPO");
         var frames = new Option<int?>("--frames") { Description = "quit after this many frames" };
         var shot = new Option<string>("--screenshot") { Description = "write the last frame to this PNG before quitting" };
-        var tilt = new Option<bool>("--tilt-mouse") { Description = "the mouse's distance from the window centre tilts the device" };
+        var tilt = new Option<bool>("--tilt-mouse") { Description = "steer the rides by tilt, as on a phone: the mouse's distance from the window centre tilts the device (the steering keys and stick then do not steer)" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
         var content = ContentOption();

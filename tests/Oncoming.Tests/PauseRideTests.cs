@@ -32,6 +32,29 @@ public class PauseRideTests
         Assert.Equal("LevelComplete", g.Scene);
     }
 
+    [Theory]
+    [InlineData("RESUME", "city")]
+    [InlineData("MENU", "menu")]
+    public void A_pause_while_the_loading_picture_still_covers_the_ride_can_be_left(string button, string scene)
+    {
+        var g = TestGame.Start("BikeSelection");
+        g.Frames(5);
+        Press(g, "play");
+        g.Seconds(0.7f);
+        Assert.Equal("city", g.Scene);
+        Assert.NotNull(g.Find("Loading 1")); // shown for a second of game time, which a pause stops
+        g.Key(KeyCode.P);
+        g.Frame();
+        Assert.Equal(0f, Time.timeScale);
+        Press(g, button);
+        Assert.Equal(1f, Time.timeScale);
+        g.Frames(2);
+        Assert.Equal(scene, g.Scene);
+        Assert.Null(g.Find("Pause Panel"));
+        g.Seconds(1f);
+        Assert.Null(g.Find("Loading 1"));
+    }
+
     [Fact]
     public void Menu_logs_the_saved_sound_text_loads_the_menu_and_banks_nothing()
     {

@@ -50,6 +50,45 @@ public class RideCrashTests
         Assert.True(ResultsAsked(g));
     }
 
+    [Theory]
+    [InlineData("city", 1)]
+    [InlineData("city", 2)]
+    [InlineData("highway", 3)]
+    [InlineData("snow", 4)]
+    public void The_vehicle_that_crashes_the_bike_pays_no_near_miss(string road, int seed)
+    {
+        var g = Riding(road, seed);
+        for (int i = 0; i < 60 * 25 && !gameover.isGameOver; i++) g.Frame(); // the bike sits in the middle: the traffic finds it
+        Assert.True(gameover.isGameOver);
+        int money = loadatate.Moneyindex, whooshes = Sounds(g, "whoosh"), coins = Sounds(g, "coin");
+        var banner = g.World.FindAny("nearmiss");
+        bool shown = false;
+        // The push out of the vehicle that hit the bike takes a few frames; other traffic may still pass later.
+        for (int i = 0; i < 12; i++) { g.Frame(); shown |= banner.activeSelf; }
+        Assert.Equal(whooshes, Sounds(g, "whoosh"));
+        Assert.False(shown, "NEAR MISS shown over the crash");
+        Assert.Equal(money + 100 * (Sounds(g, "coin") - coins), loadatate.Moneyindex); // coins after the crash still count
+    }
+
+    [Fact]
+    public void A_near_miss_of_another_vehicle_still_pays_after_the_crash()
+    {
+        var g = Riding();
+        var sensor = Sensor(g);
+        var hit = Probe("enemy");
+        Enter(sensor, hit);
+        var missOfHit = Probe("miss");
+        missOfHit.transform.SetParent(hit.transform, keepWorld: false);
+        var missOfOther = Probe("miss");
+        missOfOther.transform.SetParent(Probe("enemy").transform, keepWorld: false);
+        var steering = g.World.FindWithTag("Player").GetComponent<tilt1>();
+        int money = loadatate.Moneyindex;
+        Exit(steering, missOfHit);
+        Assert.Equal(money, loadatate.Moneyindex);
+        Exit(steering, missOfOther);
+        Assert.Equal(money + 200, loadatate.Moneyindex);
+    }
+
     [Fact]
     public void The_crash_swing_of_the_camera_settles_at_y_8_z_minus_180_with_x_unchanged()
     {

@@ -25,6 +25,25 @@ public class RideSteeringTests
         for (int i = 1; i <= 5; i++) Assert.Equal(i == bike, g.World.FindAny($"Bike {i}").activeSelf);
     }
 
+    [Theory]
+    [InlineData("city", true)]
+    [InlineData("highway", true)]
+    [InlineData("snow", true)]
+    [InlineData("city", false)]
+    public void With_the_tilt_option_every_ride_steers_by_tilt_and_not_by_the_keys(string scene, bool tiltOption)
+    {
+        var g = TestGame.Start(scene, beforeStart: w => { if (tiltOption) Oncoming.Desktop.Input.TiltSteering.SteerByTilt(w); });
+        g.Seconds(5.2f);
+        var body = g.World.FindWithTag("Player").GetComponent<Rigidbody>();
+        g.Tilt(0.5f);
+        g.Frames(2);
+        Assert.Equal(tiltOption ? 6f : 0f, body.velocity.X, 3); // bike 1: 12 units/s at full tilt
+        g.Tilt(0f);
+        g.Axis("Horizontal", 1f);
+        g.Frames(2);
+        Assert.Equal(tiltOption ? 0f : 12f, body.velocity.X, 3);
+    }
+
     [Fact]
     public void Steering_waits_two_seconds_of_physics_time_after_the_ride_starts()
     {

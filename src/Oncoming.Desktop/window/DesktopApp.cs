@@ -104,6 +104,7 @@ public static class DesktopApp
                     w.Audio.Device = audio;
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
+                    if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                 },
             });
         }

@@ -15,6 +15,8 @@ public partial class gameover
     public cameraswitch TC;
     public GameObject Ptext;
     public GameObject cam;
+    /// <summary>The vehicle that ended the ride; being hit by it is not a near miss of it.</summary>
+    public GameObject crashedInto;
 
     AudioSource source;
 
@@ -47,6 +49,7 @@ public partial class gameover
         {
             Floating.m_this.Objectspeed = 0f;
             if (TC != null) TC.enabled = false;
+            crashedInto = other.gameObject;
             SetGameOver();
             isGameOver = true;
         }

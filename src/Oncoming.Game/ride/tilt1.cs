@@ -64,6 +64,8 @@ public partial class tilt1 : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.tag != "miss") return;
+        // The crash pushes the bike out through the volumes of the vehicle that hit it: no near miss of that one.
+        if (IsPartOf(other.transform, gameover.m_this?.crashedInto)) return;
         if (!nearmiss.gameObject.activeSelf)
         {
             source.panStereo = PassingSide(other);
@@ -82,4 +84,11 @@ public partial class tilt1 : Behaviour
     }
 
     void StopNear() => nearmiss.gameObject.SetActive(false);
+
+    static bool IsPartOf(Transform t, GameObject vehicle)
+    {
+        if (vehicle == null) return false;
+        for (; t != null; t = t.parent) if (t.gameObject == vehicle) return true;
+        return false;
+    }
 }

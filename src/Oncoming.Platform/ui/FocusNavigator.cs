@@ -9,8 +9,10 @@ namespace Oncoming.Platform;
 /// focus moves go to the nearest button that way, next/previous cycle in reading order, the mouse
 /// takes the focus to the button it moves onto, and confirm presses the focused button as a
 /// pointer press at its centre, in this frame, through the same tap path as a mouse press. Back
-/// presses the panel's or screen's back button; with none, the game sees the back key
-/// (<see cref="KeyCode.Escape"/>). Pause presses the pause button in reach.
+/// presses the panel's or screen's back button so too; with none, the game sees the back key
+/// (<see cref="KeyCode.Escape"/>). Pause taps the pause button in reach: a tap reported to the
+/// button's object, as a key standing for it always did, so that a picture lying over the button
+/// for a moment (a loading picture) does not swallow the key.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -100,14 +102,14 @@ public sealed class FocusNavigator
         if (input.ActionWentDown(InputAction.Pause))
         {
             var pause = WithRole(static p => p.pause);
-            if (pause != null) Press(pause);
+            if (pause != null) world.QueueTap(pause.gameObject);
         }
         if (input.ActionWentDown(InputAction.Confirm) && current != null) Press(current);
         if (queuedPress != null)
         {
             var asked = queuedPress.GetComponent<Pressable>();
             queuedPress = null;
-            if (asked != null && IndexOf(asked) >= 0) Press(asked);
+            if (asked != null && IndexOf(asked) >= 0) world.QueueTap(asked.gameObject);
         }
     }
 

@@ -40,6 +40,6 @@ public static class Focus
     /// <summary>The object the focus is on, or null.</summary>
     public static GameObject current => Engine.Current.Focus.Current?.gameObject;
 
-    /// <summary>Presses this object's button in the coming frame, as the confirm key would.</summary>
+    /// <summary>Taps this object's button in this or the coming frame, as the pause key does, if it is in reach.</summary>
     public static void Press(GameObject o) => Engine.Current.Focus.QueuePress(o);
 }
