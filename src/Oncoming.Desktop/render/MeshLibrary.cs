@@ -21,7 +21,9 @@ public sealed class MeshLibrary : IDisposable
         public readonly Matrix4x4 Local;
         public readonly Oncoming.Platform.Color Colour;
         public readonly bool Emissive;
-        public Piece(Mesh m, Matrix4x4 local, Oncoming.Platform.Color c, bool emissive) { Mesh = m; Local = local; Colour = c; Emissive = emissive; }
+        /// <summary>A lamp, drawn with a halo besides its mesh.</summary>
+        public readonly bool Glow;
+        public Piece(Mesh m, Matrix4x4 local, Oncoming.Platform.Color c, bool emissive, bool glow = false) { Mesh = m; Local = local; Colour = c; Emissive = emissive; Glow = glow; }
     }
 
     /// <summary>Slices of a cylinder part by its radius: the outline strays from the circle by under 4 % of the radius.</summary>
@@ -62,7 +64,7 @@ public sealed class MeshLibrary : IDisposable
                 string shape = p.shape == "cylinder" ? CylinderBySize(MathF.Max(p.size.X, p.size.Z) * 0.5f) : p.shape;
                 if (!models.TryGetValue(shape, out var prim)) { DesktopLog.Current.Problem($"model \"{name}\": unknown shape \"{p.shape}\""); continue; }
                 var local = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateFromQuaternion(Oncoming.Platform.MathUtil.Euler(p.rotation)) * Matrix4x4.CreateTranslation(p.position);
-                foreach (var q in prim) list.Add(new Piece(q.Mesh, q.Local * local, p.color, p.emissive));
+                foreach (var q in prim) list.Add(new Piece(q.Mesh, q.Local * local, p.color, p.emissive, p.glow));
             }
             models[name] = list.ToArray();
         }

@@ -33,6 +33,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     readonly List<ScreenImage> images = new();
     readonly List<TextMesh> labels = new();
     readonly LabelTextures labelTextures;
+    readonly Halos halos = new();
+    readonly ScreenEffectsPainter effectsPainter;
     // This frame's pictures of the labels, and the far-to-near order for the camera being drawn.
     LabelTextures.Picture[] labelPictures = new LabelTextures.Picture[16];
     float[] labelDistances = new float[16];
@@ -56,6 +58,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : lit.Shader;
         labelTextures = new LabelTextures(fonts);
         focusRing = new FocusRing(pictures.Catalog);
+        effectsPainter = new ScreenEffectsPainter(fonts);
     }
 
     public void Draw(World world)
@@ -73,6 +76,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         if (first < 0 || cameras[first].clearFlags == CameraClear.Sky) Backdrop(world);
         else Raylib.ClearBackground(C(cameras[first].backgroundColor));
         for (int i = Math.Max(first, 0); i < cameras.Count; i++) DrawCamera(world, cameras[i], i == Math.Max(first, 0));
+        effectsPainter.Draw(world.Effects, world.ScreenWidth, world.ScreenHeight);
         // An in-world button's ring lies over the world and under the screen's pictures.
         if (world.Focus.Current?.gameObject.GetComponent<Collider>() != null) focusRing.DrawIfFocused(world, world.Focus.Current.gameObject);
         DrawImages(world);
@@ -146,8 +150,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
 
         var t = cam.transform;
-        Vector3 p = t.Position;
-        var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.fieldOfView, CameraProjection.Perspective);
+        Vector3 p = t.Position + world.Effects.ShakeOffset;
+        var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.fieldOfView + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
         var light = M(Vector3.Normalize(s.lightDirection));
@@ -157,6 +161,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         litInstanced.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
         DrawBatches();
         for (int i = 0; i < textured.Count; i++) DrawMesh(textured[i]);
+        halos.Draw(view, p, s.fogDensity, world.Effects.Sparks, M);
         DrawLabels(p);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -169,6 +174,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     {
         batches.Clear();
         textured.Clear();
+        halos.Clear();
         var list = world.Renderables.Meshes;
         for (int i = 0; i < list.Count; i++)
         {
@@ -183,6 +189,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 var c = piece.Colour;
                 batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
                             Matrix4x4.Transpose(piece.Local * w));
+                if (piece.Glow) halos.AddLamp(piece.Local, mr.transform.LocalToWorld, c);
             }
         }
     }
@@ -303,6 +310,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         for (int i = 0; i < images.Count; i++)
         {
             var im = images[i];
+            if (world.Effects.IsConcealed(im)) continue;
             var (x, y, w, h) = ScreenConversion.ToWindow(im.GetScreenRect(), world.ScreenHeight);
             if (w <= 0 || h <= 0 || im.color.a <= 0) continue;
             var dest = new Rectangle(x, y, w, h);
@@ -366,6 +374,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         lit.Dispose();
+        halos.Dispose();
         litInstanced.Dispose();
         labelTextures.Dispose();
     }

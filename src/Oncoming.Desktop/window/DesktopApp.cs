@@ -54,7 +54,8 @@ public static class DesktopApp
             DesktopLog.Current.Problem(e.Message);
             return BrokenContent;
         }
-        using var prefs = PreferenceStore.OpenHeld(o.PrefsPath ?? PreferenceStore.DefaultPath(), DesktopLog.Current.Problem);
+        string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
+        using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
@@ -105,6 +106,8 @@ public static class DesktopApp
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
                     if (o.TiltMouse) TiltSteering.SteerByTilt(w);
+                    // Records and ride recordings live beside the saved progress.
+                    Oncoming.Game.RideJournal.Attach(w, Path.GetDirectoryName(Path.GetFullPath(prefsPath)), DesktopLog.Current.Problem);
                 },
             });
         }

@@ -72,6 +72,7 @@ public partial class tilt1 : Behaviour
             source.PlayOneShot(button);
             nearmiss.gameObject.SetActive(true);
             loadatate.Moneyindex += 200;
+            RideTally.NearMisses++;
         }
         Invoke("StopNear", 0.3f);
     }

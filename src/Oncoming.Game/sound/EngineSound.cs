@@ -18,7 +18,7 @@ public class EngineSound : Behaviour
     public float fade = 0.5f;
 
     AudioSource source;
-    float heldSpeed, holdLeft;
+    SteadySpeed steady;
 
     protected override void Start()
     {
@@ -35,24 +35,13 @@ public class EngineSound : Behaviour
         if (Time.timeScale == 0f) { source.Pause(); return; }
         source.UnPause();
         bool crashed = gameover.isGameOver;
-        float speed = HeldSpeed(cameraswitch.started && Floating.m_this != null ? Floating.m_this.Objectspeed : 0f);
+        float speed = steady.Next(cameraswitch.started && Floating.m_this != null ? Floating.m_this.Objectspeed : 0f, Time.unscaledDeltaTime);
         float pitch = crashed ? idlePitch * 0.7f : PitchAt(speed);
         float volume = crashed ? 0f : MathF.Min(1f, idleVolume + volumePerSpeed * speed);
         float k = 1f - MathF.Exp(-Time.unscaledDeltaTime / (crashed ? fade : glide));
         source.pitch += (pitch - source.pitch) * k;
         source.volume += (volume - source.volume) * k;
         if (crashed && source.volume < 0.01f) source.Stop();
-    }
-
-    /// <summary>
-    /// The world speed with its one-frame dips held off: a vehicle copied in takes the world speed
-    /// over with its template's own until the next frame raises it again, which the ear would hear as a stutter.
-    /// </summary>
-    float HeldSpeed(float speed)
-    {
-        holdLeft -= Time.unscaledDeltaTime;
-        if (speed >= heldSpeed || holdLeft <= 0f) { heldSpeed = speed; holdLeft = 0.3f; }
-        return heldSpeed;
     }
 
     /// <summary>The pitch the note settles on at this world speed.</summary>

@@ -59,4 +59,6 @@ public sealed class ModelPart
     public Vector3 size = Vector3.One;
     public Color color = Color.white;
     public bool emissive;
+    /// <summary>A lamp: drawn with a halo that reads from afar and through haze.</summary>
+    public bool glow;
 }

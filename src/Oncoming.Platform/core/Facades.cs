@@ -78,13 +78,29 @@ public static class GameRandom
     public static float Range(float a, float b) => a + (b - a) * Engine.Current.Random.Value();
 }
 
+/// <summary>
+/// The shared generator. A seeded one gives the very numbers of the system's seeded generator, so
+/// seeded rides stay as they were; its whole state can be saved and put back, which lets a
+/// recorded ride start from the exact numbers it had.
+/// </summary>
 public sealed class SharedRandom
 {
-    System.Random rng = new();
-    public void Seed(int seed) => rng = new System.Random(seed);
+    SubtractiveRandom rng = new(System.Random.Shared.Next());
+    public void Seed(int seed) => rng = new SubtractiveRandom(seed);
     /// <summary>a..b, both included; b + 1 would overflow at int.MaxValue, so that end takes the wide draw.</summary>
     public int Integer(int a, int b) => a > b ? a : b < int.MaxValue ? rng.Next(a, b + 1) : (int)rng.NextInt64(a, (long)b + 1);
     public float Value() => (float)rng.NextDouble();
+
+    /// <summary>The generator's whole state, to start another world from the same numbers.</summary>
+    public int[] SaveState() => rng.SaveState();
+    /// <summary>Puts back a state from <see cref="SaveState"/>; false (and nothing changed) when it is not one.</summary>
+    public bool RestoreState(int[] state)
+    {
+        var r = SubtractiveRandom.FromState(state);
+        if (r == null) return false;
+        rng = r;
+        return true;
+    }
 }
 
 /// <summary>Keys by name; the first ones keep their old places, the rest follow for rebinding.</summary>

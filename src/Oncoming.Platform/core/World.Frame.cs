@@ -31,6 +31,8 @@ public sealed partial class World
         RunPendingStarts();
         if (Input.FocusChanged is bool focused) ForEachBehaviour(static b => b.hooks.applicationFocus, b => b.CallApplicationFocus(focused));
         Focus.Frame();
+        // The frame's input is whole once the focus has turned keys into its press or tap.
+        Events.OnInputSampled(this);
         PhysicsSteps();
         Host.DeliverPending();
         DeliverTaps();
@@ -41,6 +43,7 @@ public sealed partial class World
         Tweens.Tick();
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
         Audio.Sync();
+        Effects.Tick(DeltaTime);
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();
@@ -77,6 +80,25 @@ public sealed partial class World
 
     /// <summary>Reports a tap on this object in the coming frame, as if a press had landed on it.</summary>
     public void QueueTap(GameObject o) { if (o != null) queuedTaps.Add(o); }
+
+    /// <summary>Names of the objects queued to be tapped in this frame, joined by new lines; null when none (recordings keep it).</summary>
+    public string QueuedTapNames()
+    {
+        if (queuedTaps.Count == 0) return null;
+        return string.Join('\n', queuedTaps.Select(o => o.name));
+    }
+
+    /// <summary>Makes this frame's queued taps exactly these objects, by name (a replay puts recorded taps back).</summary>
+    public void ReplaceQueuedTaps(string names)
+    {
+        queuedTaps.Clear();
+        if (names == null) return;
+        foreach (var n in names.Split('\n'))
+        {
+            var o = Find(n);
+            if (o != null) queuedTaps.Add(o);
+        }
+    }
 
     void DeliverTaps()
     {

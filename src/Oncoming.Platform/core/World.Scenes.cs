@@ -40,18 +40,24 @@ public sealed partial class World
         ApplySceneLoad();
     }
 
+    /// <summary>Asked before a requested scene is loaded; false drops the request (a replay ends where its ride left).</summary>
+    public Predicate<string> SceneGate { get; set; }
+
     void ApplySceneLoad()
     {
         if (!SceneLoadPending) return;
         string name = pendingSceneName ?? Content.SceneList[pendingSceneIndex];
         pendingSceneName = null; pendingSceneIndex = -1;
+        if (SceneGate != null && !SceneGate(name)) return;
         var scene = Content.GetScene(name);
         foreach (var o in objects.ToArray())
             if (!o.destroyed && o.transform.parent == null && !o.persistent) DestroyNow(o);
         pendingDestroy.RemoveAll(o => o.destroyed);
+        Effects.Clear();
         ActiveSceneName = name;
         ActiveSceneIndex = Content.SceneList.IndexOf(name);
         Settings = scene.Settings;
+        Events.OnSceneBuilding(name);
         SceneBuilder.BuildScene(this, scene);
         Events.OnSceneLoaded(name, ActiveSceneIndex);
     }

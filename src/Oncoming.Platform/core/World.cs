@@ -30,16 +30,22 @@ public sealed partial class World
         get => prefs;
         set
         {
+            // A replay lends the world a store of its own for a while; the old one stops reporting.
+            if (prefs != null) { prefs.Written -= ReportPrefWritten; prefs.Cleared -= ReportPrefsCleared; }
             prefs = value;
-            value.Written += (k, v) => Events.OnPrefWritten(k, v);
-            value.Cleared += () => Events.OnPrefsCleared();
+            value.Written += ReportPrefWritten;
+            value.Cleared += ReportPrefsCleared;
         }
     }
+    void ReportPrefWritten(string k, object v) => Events.OnPrefWritten(k, v);
+    void ReportPrefsCleared() => Events.OnPrefsCleared();
     public ContentLibrary Content { get; set; }
     public SharedRandom Random { get; } = new();
     public IFrameRenderer Renderer { get; set; }
     /// <summary>The sound: effects, loops and music; its device is the desktop's (none headless).</summary>
     public AudioMixer Audio { get; } = new();
+    /// <summary>What only the picture shows: flashes, shakes, sparks, the feeling of speed.</summary>
+    public ScreenEffects Effects { get; } = new();
 
     // ---- time ----
     public float DeltaTime { get; private set; }
@@ -50,6 +56,8 @@ public sealed partial class World
     public float GameTime => (float)gameTime;
     public float RealTime { get; private set; }
     public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled time not yet taken by a physics step; a replay starts from the recorded value.</summary>
+    public float PhysicsTimeCarried { get => physicsAccumulator; set => physicsAccumulator = value; }
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
     public int SleepTimeout { get; set; } = -2;

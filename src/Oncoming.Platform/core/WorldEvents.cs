@@ -13,6 +13,10 @@ public sealed class WorldEvents
     public event Action<float> TimeScaleChanged;
     public event Action<float> VolumeChanged;
     public event Action Quit;
+    /// <summary>A scene's objects are about to be built (name): recordings take the generator's state here.</summary>
+    public event Action<string> SceneBuilding;
+    /// <summary>The frame's input was sampled and the focus made its press: recordings read it here, replays replace it.</summary>
+    public event Action<World> InputSampled;
 
     internal void OnLog(string t, bool on) => Log?.Invoke(t, on);
     internal void OnError(string t) => Error?.Invoke(t);
@@ -24,4 +28,6 @@ public sealed class WorldEvents
     internal void OnTimeScale(float v) => TimeScaleChanged?.Invoke(v);
     internal void OnVolume(float v) => VolumeChanged?.Invoke(v);
     internal void OnQuit() => Quit?.Invoke();
+    internal void OnSceneBuilding(string n) => SceneBuilding?.Invoke(n);
+    internal void OnInputSampled(World w) => InputSampled?.Invoke(w);
 }

@@ -23,6 +23,10 @@ public sealed class ScriptRunner
         public string ContentRoot;
         public Assembly[] ComponentAssemblies = Array.Empty<Assembly>();
         public IRunState RunState;
+        /// <summary>Services the game keeps beside the world (its records), given the data folder the saved progress is in.</summary>
+        public Action<World, string> AttachServices;
+        /// <summary>Replays a ride recording headless: its verdict line, or the line that refuses it.</summary>
+        public Func<string, (bool ok, string line)> Replay;
         public TextWriter Out = Console.Out, Err = Console.Error;
     }
 
@@ -52,6 +56,7 @@ public sealed class ScriptRunner
         string prefsPath = o.PrefsPath ?? Path.Combine(Path.GetTempPath(), $"oncoming-script-{Environment.ProcessId}-{Guid.NewGuid():N}", "prefs.json");
         using var prefs = PreferenceStore.OpenHeld(prefsPath, msg => o.Err.WriteLine(msg));
         o.RunState?.Reset();
+        string dataFolder = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         string startScene = null;
         int i = 0;
         for (; i < commands.Count && setupVerbs.Contains(commands[i].Verb); i++)
@@ -84,7 +89,7 @@ public sealed class ScriptRunner
             {
                 ContentRoot = o.ContentRoot, Width = o.Width, Height = o.Height, Seed = o.Seed, Prefs = prefs,
                 StartScene = startScene, ComponentAssemblies = o.ComponentAssemblies,
-            }, o.RunState, keepRunState: true, beforeStart: Attach);
+            }, o.RunState, keepRunState: true, beforeStart: w => { Attach(w); o.AttachServices?.Invoke(w, dataFolder); });
         }
         catch (Content.ContentException e) { o.Err.WriteLine(e.Message); return 2; }
         catch (GameException e)
@@ -163,9 +168,21 @@ public sealed class ScriptRunner
                 case "host": g.Host(c.Args[0], c.Args.Length > 1 ? HostArgument(c) : null); break;
                 case "click": g.Click(Rest(c)); break;
                 case "dump": Dump(Rest(c)); break;
+                case "replay": Replay(c); break;
             }
         }
         catch (InvalidOperationException e) { throw new ScriptException(c.Line, e.Message); }
+    }
+
+    void Replay(Command c)
+    {
+        string file = Path.GetFullPath(Rest(c), Path.GetDirectoryName(Path.GetFullPath(o.ScriptPath))!);
+        if (o.Replay == null) throw new ScriptException(c.Line, "this game cannot replay rides");
+        var (ok, line) = o.Replay(file);
+        if (!ok) throw new ScriptException(c.Line, line);
+        Engine.Use(world);
+        o.Out.WriteLine($"replay {Rest(c)}: {line}");
+        Add("replay", new JsonObject { ["file"] = Rest(c), ["result"] = line });
     }
 
     void Dump(string name)
@@ -237,7 +254,7 @@ public sealed class ScriptRunner
         ["pref"] = (3, int.MaxValue), ["state"] = (2, int.MaxValue), ["scene"] = (1, int.MaxValue),
         ["frames"] = (1, 2), ["seconds"] = (1, 1), ["tap"] = (2, 2), ["tap-element"] = (1, int.MaxValue),
         ["tap-object"] = (1, int.MaxValue), ["hold"] = (2, 2), ["release"] = (0, 0), ["key"] = (1, 1),
-        ["axis"] = (2, 2), ["tilt"] = (1, 1), ["host"] = (1, int.MaxValue), ["click"] = (1, int.MaxValue), ["dump"] = (1, int.MaxValue),
+        ["axis"] = (2, 2), ["tilt"] = (1, 1), ["host"] = (1, int.MaxValue), ["click"] = (1, int.MaxValue), ["dump"] = (1, int.MaxValue), ["replay"] = (1, int.MaxValue),
     };
 
     static List<Command> Parse(string[] lines)

@@ -37,10 +37,13 @@ public sealed class HostBridge
 
     public IHost Host { get; set; }
     public string ReceiverObjectName { get; set; } = "AdManager";
+    /// <summary>While set, calls reach no host and fail nothing: a replay asks for no advert.</summary>
+    public bool Muted { get; set; }
 
     /// <summary>Calls a host method; throws <see cref="HostUnavailableException"/> when there is no host or it fails.</summary>
     public void Call(string method, string argument = null)
     {
+        if (Muted) return;
         world.Events.OnHostCall(method, argument);
         var host = Host ?? throw new HostUnavailableException("no host application on this platform");
         try { host.Call(method, argument); }

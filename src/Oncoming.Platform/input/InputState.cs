@@ -57,6 +57,34 @@ public sealed class InputState
     public bool RawKeyWentDown(KeyCode key) => keysNow.Contains(key);
     public bool ActionWentDown(InputAction action) => actionsNow.Contains(action);
 
+    /// <summary>
+    /// This frame's input as the game reads it, once the focus has made its press (the horizontal
+    /// axis is the only one the game has). Keys are the ones the game sees, of the first 64 codes:
+    /// the game reads no key beyond them.
+    /// </summary>
+    public InputFrame Capture()
+    {
+        ulong keys = 0;
+        foreach (var k in gameKeys) if ((int)k < 64) keys |= InputFrame.Bit(k);
+        return new InputFrame
+        {
+            PointerDown = PointerDown, PointerUp = PointerUp, PointerHeld = PointerHeld, PointerPosition = PointerPosition,
+            Acceleration = Acceleration, Horizontal = GetAxis("Horizontal"), Keys = keys,
+        };
+    }
+
+    /// <summary>Makes this frame's input exactly the given one, whatever the devices said.</summary>
+    public void Replace(in InputFrame f)
+    {
+        if (f.PointerDown) pressTaken = false;
+        PointerDown = f.PointerDown; PointerUp = f.PointerUp; PointerHeld = f.PointerHeld;
+        PointerPosition = f.PointerPosition; Acceleration = f.Acceleration;
+        axes.Clear();
+        axes["Horizontal"] = f.Horizontal;
+        keysNow.Clear(); gameKeys.Clear(); actionsNow.Clear();
+        for (int k = 0; k < 64; k++) if ((f.Keys & (1UL << k)) != 0) { keysNow.Add((KeyCode)k); gameKeys.Add((KeyCode)k); }
+    }
+
     internal void BeginFrame()
     {
         if (downNext) pressTaken = false;

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Oncoming.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Oncoming.Desktop.Render;
+
+/// <summary>
+/// Soft additive halos in the world: vehicle lamps, seen from the side they face, grow with
+/// distance so that oncoming traffic reads as two bright points long before its shape does, and
+/// fade far less in fog than the bodies; and the crash's sparks.
+/// </summary>
+public sealed class Halos : IDisposable
+{
+    readonly struct Lamp
+    {
+        public readonly Vector3 Position, Facing;
+        public readonly RColor Colour;
+        public Lamp(Vector3 p, Vector3 f, RColor c) { Position = p; Facing = f; Colour = c; }
+    }
+
+    readonly Texture2D texture;
+    Lamp[] lamps = new Lamp[64];
+    int lampCount;
+
+    public Halos()
+    {
+        var img = Raylib.GenImageGradientRadial(64, 64, 0f, RColor.White, new RColor(255, 255, 255, 0));
+        texture = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+    }
+
+    public void Clear() => lampCount = 0;
+
+    /// <summary>A lamp piece of a drawn model: <paramref name="world"/> is the piece's frame in game coordinates.</summary>
+    public void AddLamp(in Matrix4x4 pieceLocal, in Matrix4x4 objectWorld, Oncoming.Platform.Color colour)
+    {
+        var world = pieceLocal * objectWorld;
+        var p = world.Translation;
+        // A lamp faces out of the end of the model it sits at.
+        var facing = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0, 0, MathF.Sign(pieceLocal.Translation.Z)), objectWorld));
+        if (lampCount == lamps.Length) Array.Resize(ref lamps, lamps.Length * 2);
+        lamps[lampCount++] = new Lamp(p, facing, new RColor((int)(colour.r * 255), (int)(colour.g * 255), (int)(colour.b * 255), 255));
+    }
+
+    /// <summary>Draws the halos for one camera; <paramref name="mirror"/> maps game coordinates to the drawing's.</summary>
+    public void Draw(Camera3D view, Vector3 eye, float fogDensity, IReadOnlyList<ScreenEffects.Spark> sparks, Func<Vector3, Vector3> mirror)
+    {
+        if (lampCount == 0 && sparks.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (int i = 0; i < lampCount; i++)
+        {
+            ref readonly var l = ref lamps[i];
+            var toEye = eye - l.Position;
+            float d = toEye.Length();
+            if (d < 0.5f) continue;
+            toEye /= d;
+            float facing = Vector3.Dot(l.Facing, toEye);
+            if (facing <= 0.1f) continue;
+            // Lamps pierce the haze: a third of the fog the bodies get.
+            float fog = d * fogDensity * 0.35f;
+            float strength = facing * MathF.Exp(-fog * fog);
+            if (strength < 0.02f) continue;
+            float size = MathF.Max(1.3f, d * 0.018f);
+            var c = l.Colour;
+            var tint = new RColor((int)(c.R * strength), (int)(c.G * strength), (int)(c.B * strength), 255);
+            Raylib.DrawBillboard(view, texture, mirror(l.Position + toEye * 0.4f), size, tint);
+        }
+        for (int i = 0; i < sparks.Count; i++)
+        {
+            var s = sparks[i];
+            float left = 1f - s.Age / s.Life;
+            var tint = new RColor(255, (int)(170 + 70 * left), (int)(60 * left), 255);
+            tint = new RColor((int)(tint.R * left), (int)(tint.G * left), (int)(tint.B * left), 255);
+            Raylib.DrawBillboard(view, texture, mirror(s.Position), 0.3f + 0.5f * left, tint);
+        }
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(texture);
+}

@@ -1,0 +1,173 @@
+using System.Text.Json.Nodes;
+using Oncoming.Game;
+using Oncoming.Platform;
+using Oncoming.Platform.Headless;
+using Xunit;
+
+namespace Oncoming.Tests;
+
+/// <summary>Recorded rides played again: exactly the same ride, and nothing saved or asked for.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-replay-" + Guid.NewGuid().ToString("N"));
+    public ReplayTests() => Directory.CreateDirectory(dir);
+    public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
+
+    static string ScriptsFolder()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Oncoming.slnx"))) return Path.Combine(d.FullName, "scripts");
+        throw new DirectoryNotFoundException("scripts/");
+    }
+
+    string RecordingsFolder => Path.Combine(dir, RecordingShelf.FolderName);
+
+    /// <summary>Runs the example ride script with records kept in the test's folder; its trace.</summary>
+    List<JsonObject> RideTheScript(TextWriter output = null)
+    {
+        string trace = Path.Combine(dir, "ride.jsonl");
+        int code = new ScriptRunner(new ScriptRunner.Options
+        {
+            ScriptPath = Path.Combine(ScriptsFolder(), "replay-ride.script"), TracePath = trace, PrefsPath = Path.Combine(dir, "prefs.json"),
+            Seed = 3, ContentRoot = TestGame.ContentRoot, ComponentAssemblies = new[] { typeof(RunState).Assembly },
+            RunState = RunState.Instance, Out = output ?? TextWriter.Null, Err = TextWriter.Null,
+            AttachServices = (w, folder) => RideJournal.Attach(w, folder, null),
+        }).Run();
+        Assert.Equal(0, code);
+        return File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+    }
+
+    static string Event(JsonObject o) => (string)o["event"]!;
+    static int Frame(JsonObject o) => (int)o["frame"]!;
+
+    [Fact]
+    public void A_scripted_ride_replays_headless_to_the_same_crash_frame_distance_money_and_log_lines()
+    {
+        var trace = RideTheScript();
+        // The ride as it was played: from the road's opening to the results screen's.
+        int opened = trace.FindIndex(t => Event(t) == "scene" && (string)t["name"] == "city");
+        int results = trace.FindIndex(t => Event(t) == "scene" && (string)t["name"] == "LevelComplete");
+        var ride = trace.Skip(opened + 1).Take(results - opened - 1).ToList();
+        var rideLogs = ride.Where(t => Event(t) == "log").Select(t => (Frame(t), (string)t["text"]!)).ToList();
+        var sounds = ride.Where(t => Event(t) == "sound").Select(t => (string)t["clip"]!).ToList();
+        Assert.Contains(rideLogs, l => l.Item2 == "pause ho gaya");
+        Assert.Contains(rideLogs, l => l.Item2 == "游戏内暂停界面所有按钮");
+        Assert.Contains("coin", sounds);
+        Assert.Contains("whoosh", sounds);
+        int crashFrame = rideLogs.Single(l => l.Item2 == "游戏结束").Item1;
+        var state = trace.Last()["state"]!.AsObject();
+        int distance = (int)state["distance"]!;
+        int money = (int)trace.Last()["prefs"]!["score"]! - 1000 - distance;
+        Assert.True(money >= 300, "a coin and a near miss at least");
+
+        string file = Assert.Single(Directory.GetFiles(RecordingsFolder));
+        using var replay = new RideReplay(Recording.Load(file), TestGame.ContentRoot);
+        replay.RunToEnd();
+        Assert.Equal(crashFrame, replay.CrashFrame);
+        Assert.Equal(distance, replay.Distance);
+        Assert.Equal(money, replay.Money);
+        Assert.Equal(rideLogs, replay.Logs.Where(l => l.frame >= 1).Select(l => (l.frame, l.text)).ToList());
+        Assert.True(replay.MatchesRecording(out _));
+    }
+
+    [Fact]
+    public void The_script_command_replay_prints_the_crash_frame_and_the_distance()
+    {
+        RideTheScript();
+        string file = Assert.Single(Directory.GetFiles(RecordingsFolder));
+        var rec = Recording.Load(file);
+        string script = Path.Combine(dir, "verify.script");
+        File.WriteAllText(script, $"replay {file}\n");
+        var output = new StringWriter();
+        int code = new ScriptRunner(new ScriptRunner.Options
+        {
+            ScriptPath = script, PrefsPath = Path.Combine(dir, "verify", "prefs.json"), ContentRoot = TestGame.ContentRoot,
+            ComponentAssemblies = new[] { typeof(RunState).Assembly }, RunState = RunState.Instance, Out = output, Err = TextWriter.Null,
+            Replay = f => RideReplay.Verify(f, TestGame.ContentRoot),
+        }).Run();
+        Assert.Equal(0, code);
+        Assert.Equal($"replay {file}: crash at frame {rec.Outcome.CrashFrame}, distance {rec.Outcome.Distance}, money {rec.Outcome.Money}; the same as the recorded ride",
+            output.ToString().Trim());
+    }
+
+    [Fact]
+    public void A_replay_writes_nothing_to_the_progress_or_the_records_and_asks_for_no_advert()
+    {
+        RideTheScript();
+        // Back in a running game on the results screen, with its journal attached.
+        var prefs = PreferenceStore.Open(Path.Combine(dir, "prefs.json"), null);
+        var g = TestGame.Start("LevelComplete", prefs: prefs, beforeStart: w => RideJournal.Attach(w, dir, null));
+        g.Frames(5);
+        var files = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".jsonl")).OrderBy(f => f)
+            .Select(f => (f, File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f))).ToList();
+        var stateBefore = RunState.Instance.Snapshot().ToDictionary(k => k.Key, k => k.Value);
+        var prefsBefore = prefs.Values.ToDictionary(k => k.Key, k => k.Value);
+        int ridesBefore = RideJournal.Current!.Records.Rides;
+        var hostCalls = new List<string>();
+        var prefWrites = new List<string>();
+
+        using (var replay = new RideReplay(Recording.Load(Directory.GetFiles(RecordingsFolder).Single()), TestGame.ContentRoot,
+                   w => { w.Events.HostCall += (m, _) => hostCalls.Add(m); w.Events.PrefWritten += (k, _) => prefWrites.Add(k); }))
+        {
+            replay.RunToEnd();
+            Assert.True(replay.CrashFrame > 0);
+            Assert.True(replay.Logs.Any(l => l.text == "ADShowNative"), "the ride asked the ad manager, which asked no host");
+        }
+        Assert.Empty(hostCalls);
+        Assert.Empty(prefWrites);
+        Assert.Same(g.World, Engine.Current);
+        Assert.Equal(stateBefore, RunState.Instance.Snapshot().ToDictionary(k => k.Key, k => k.Value));
+        Assert.Equal(prefsBefore, prefs.Values.ToDictionary(k => k.Key, k => k.Value));
+        Assert.Equal(ridesBefore, RideJournal.Current!.Records.Rides);
+        g.Frames(5);
+        Assert.Equal("LevelComplete", g.Scene);
+        var after = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".jsonl")).OrderBy(f => f)
+            .Select(f => (f, File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f))).ToList();
+        Assert.Equal(files.Select(f => f.f), after.Select(f => f.f));
+        for (int i = 0; i < files.Count; i++)
+        {
+            Assert.Equal(files[i].Item2, after[i].Item2);
+            Assert.Equal(files[i].Item3, after[i].Item3);
+        }
+    }
+
+    [Fact]
+    public void A_recording_from_another_build_is_refused_before_it_starts()
+    {
+        RideTheScript();
+        var rec = Recording.Load(Directory.GetFiles(RecordingsFolder).Single());
+        rec.ContentVersion = "0123456789abcdef";
+        var other = Recording.FromBytes(rec.ToBytes());
+        Engine.Use(null!);
+        var e = Assert.Throws<RecordingException>(() => new RideReplay(other, TestGame.ContentRoot));
+        Assert.Equal("recorded with another version of the game", e.Message);
+    }
+
+    public static TheoryData<string, byte[]> BadFiles => new()
+    {
+        { "not a ride recording of this game", System.Text.Encoding.UTF8.GetBytes("{\"score\": 5}\n") },
+        { "not a ride recording of this game", Array.Empty<byte>() },
+        { "a ride recording in a format this game does not know", System.Text.Encoding.ASCII.GetBytes("ONCOMING-RIDE 9\nxx") },
+        { "the ride recording is damaged", System.Text.Encoding.ASCII.GetBytes("ONCOMING-RIDE 1\n\u0001\u0002garbage") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_damaged_or_foreign_file_is_refused_with_one_clear_line(string expected, byte[] bytes)
+    {
+        string path = Path.Combine(dir, "bad.ride");
+        File.WriteAllBytes(path, bytes);
+        var e = Assert.Throws<RecordingException>(() => Recording.Load(path));
+        Assert.StartsWith($"{path}: {expected}", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_truncated_recording_is_refused_as_damaged()
+    {
+        RideTheScript();
+        var bytes = File.ReadAllBytes(Directory.GetFiles(RecordingsFolder).Single());
+        var e = Assert.Throws<RecordingException>(() => Recording.FromBytes(bytes[..(bytes.Length / 2)], "half.ride"));
+        Assert.StartsWith("half.ride: the ride recording is damaged", e.Message);
+    }
+}

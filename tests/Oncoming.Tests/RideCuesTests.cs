@@ -1,0 +1,80 @@
+using Oncoming.Game;
+using Oncoming.Platform;
+using Oncoming.Platform.Headless;
+using Xunit;
+
+namespace Oncoming.Tests;
+
+/// <summary>The picture-only cues of the ride: the pace is announced as it rises, the crash flashes, shakes and throws sparks.</summary>
+public sealed class RideCuesTests
+{
+    /// <summary>Steers the bike out past the lanes, where no vehicle reaches it.</summary>
+    static void ClearOfTraffic(HeadlessGame g)
+    {
+        g.Seconds(5.2f);
+        g.Axis("Horizontal", 1f);
+        g.Seconds(0.8f);
+        g.Axis("Horizontal", 0f);
+    }
+
+    [Fact]
+    public void The_road_speeding_up_at_seconds_31_and_61_is_announced_and_felt_and_nothing_else_is()
+    {
+        var g = TestGame.Start("city");
+        ClearOfTraffic(g);
+        var fx = g.World.Effects;
+        var announced = new List<int>();
+        float speedAt20 = 0f, lastAge = float.PositiveInfinity;
+        while (randomtraffic.time1 < 75)
+        {
+            g.Frame();
+            if (fx.Announcement != null && fx.AnnouncementAge < lastAge) announced.Add(randomtraffic.time1);
+            lastAge = fx.AnnouncementAge;
+            if (randomtraffic.time1 == 20) speedAt20 = fx.Speed;
+        }
+        Assert.False(gameover.isGameOver);
+        Assert.Equal(new[] { 31, 61 }, announced);
+        Assert.True(speedAt20 > 0f && speedAt20 < fx.Speed, $"{speedAt20} then {fx.Speed}");
+        Assert.Equal(1f, fx.Speed);
+    }
+
+    [Fact]
+    public void The_crash_flashes_shakes_throws_sparks_and_keeps_the_near_miss_banner_off_the_picture()
+    {
+        var g = TestGame.Start("city");
+        g.Seconds(3.5f);
+        var fx = g.World.Effects;
+        Assert.Equal(0f, fx.FlashAlpha);
+        var banner = g.World.FindAny("nearmiss").GetComponent<ScreenImage>();
+        while (!gameover.isGameOver) g.Frame();
+        g.Frame();
+        Assert.True(fx.FlashAlpha > 0.5f);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, fx.ShakeOffset);
+        Assert.NotEmpty(fx.Sparks);
+        Assert.True(fx.IsConcealed(banner));
+        g.Seconds(1.2f);
+        Assert.Equal(0f, fx.FlashAlpha);
+        Assert.Equal(System.Numerics.Vector3.Zero, fx.ShakeOffset);
+        Assert.Empty(fx.Sparks);
+        g.Seconds(0.5f);
+        Assert.Equal("LevelComplete", g.Scene);
+        Assert.False(fx.IsConcealed(banner));
+    }
+
+    [Fact]
+    public void A_pause_holds_the_crash_picture_where_it_is()
+    {
+        var g = TestGame.Start("city");
+        g.Seconds(3.5f);
+        while (!gameover.isGameOver) g.Frame();
+        g.Frames(3);
+        g.TapObject("PBUTTON");
+        g.Frame();
+        var fx = g.World.Effects;
+        float flash = fx.FlashAlpha;
+        int sparks = fx.Sparks.Count;
+        g.Seconds(2f);
+        Assert.Equal(flash, fx.FlashAlpha);
+        Assert.Equal(sparks, fx.Sparks.Count);
+    }
+}
