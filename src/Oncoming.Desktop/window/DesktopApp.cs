@@ -56,11 +56,12 @@ public static class DesktopApp
         }
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
+        // The run state starts from its table's values, whatever the statics were declared with.
+        Oncoming.Game.RunState.ResetAll();
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
             script = WindowScript.Load(o.ScriptPath, out var problem);
-            Oncoming.Game.RunState.ResetAll();
             if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem)) { Console.Error.WriteLine(problem); return 2; }
             if (o.Scene == null) o.Scene = script.Scene;
         }
