@@ -68,13 +68,17 @@ public static class DesktopApp
 
         if (!HasDisplay()) return NoDisplay;
         RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample));
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
         if (!Raylib.IsWindowReady())
         {
             DesktopLog.Current.Problem(NoWindow());
             return NoDisplay;
         }
+        string drawsWith = RenderQuality.RendererName();
+        DesktopLog.Current.Note($"renderer: {drawsWith ?? "unknown"}, quality {o.Quality}, multisampling {(multisample ? "4x" : "off")}");
+        if (o.Settings != null) o.Settings.LastRenderer = drawsWith;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
