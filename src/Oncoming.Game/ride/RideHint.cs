@@ -9,7 +9,7 @@ public class RideHint : Behaviour
     public ScreenText steer;
     public ScreenText pause;
 
-    /// <summary>Whether this session has shown the hint (a new run of the program shows it again).</summary>
+    /// <summary>Whether this session has shown the hint (a new run of the program, or a reset of the run state, shows it again).</summary>
     public static bool shown;
 
     InputDevice? shownFor;
