@@ -164,6 +164,9 @@ public static class DesktopApp
         Replay.ReplayPlayer watching = null;
         string picture = null;
         var input = new DesktopInput(o.TiltMouse);
+        if (o.Bindings != null) world.Input.Bindings = o.Bindings;
+        ads.Ring = renderer.FocusRing;
+        bool? windowFocused = null;
         int fps = int.MinValue, frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -204,9 +207,15 @@ public static class DesktopApp
                 if (o.Frames.HasValue && frames >= o.Frames.Value) break;
                 continue;
             }
-            bool advertCovers = ads.Update(world);
+            var devices = input.Poll(world);
+            // The window's own key works whatever is showing.
+            if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
             volumes.Read();
-            input.Read(world, dt, advertCovers);
+            input.Apply(world, devices, dt, advertCovers);
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            windowFocused = focused;
             if (script != null)
             {
                 if (script.Done) break;

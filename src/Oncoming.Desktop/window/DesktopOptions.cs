@@ -22,4 +22,6 @@ public sealed class DesktopOptions
     public string Quality = RenderQuality.Auto;
     /// <summary>Where the window's size and full-screen state are remembered; null for runs that end by themselves.</summary>
     public DesktopSettings Settings;
+    /// <summary>The player's controls; null: the defaults.</summary>
+    public Oncoming.Platform.Bindings Bindings;
 }

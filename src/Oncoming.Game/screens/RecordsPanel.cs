@@ -181,6 +181,7 @@ public class RecordsPanel : Behaviour
         img.texture = Texture.Named("watch button");
         float h = PanelHeight * 0.7f / TableRows * 0.9f;
         img.pixelInset = new Rect(-h, -h / 2f, 2f * h, h);
+        o.AddComponent<Pressable>();
         cells.Add(o);
         watch.Add((img, recording));
     }
