@@ -183,8 +183,8 @@ public static class DesktopApp
                 notes.Show(File.Exists(picture) ? $"Screenshot saved: {Tilde(picture)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(picture))}");
                 picture = null;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F12) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightThumb)))
-                picture = TakePicture(renderer);
+            var devices = input.Poll(world);
+            if (devices.Asks(world.Input.Bindings, InputAction.Screenshot)) picture = TakePicture(renderer);
             if (watching == null && journal?.ReplayRequest is string wanted)
             {
                 journal.ReplayRequest = null;
@@ -200,14 +200,13 @@ public static class DesktopApp
                     if (script.Done) break;
                     script.BeforeFrame(world, renderer, dt);
                 }
-                watching.Frame(dt, readDevices: true);
+                watching.Frame(dt, devices, world.Input.Bindings);
                 audio.Update();
                 if (watching.Left) { watching.Dispose(); watching = null; }
                 frames++;
                 if (o.Frames.HasValue && frames >= o.Frames.Value) break;
                 continue;
             }
-            var devices = input.Poll(world);
             // The window's own key works whatever is showing.
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));

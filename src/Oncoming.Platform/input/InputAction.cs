@@ -10,6 +10,7 @@ public enum InputAction
     SteerLeft, SteerRight, Confirm, Back, Pause,
     FocusUp, FocusDown, FocusLeft, FocusRight, FocusNext, FocusPrevious,
     FullScreen, FrameRate,
+    Screenshot, Replay, ReplayNormalSpeed, ReplayDoubleSpeed, ReplayQuadrupleSpeed,
 }
 
 /// <summary>The kind of device a player last used.</summary>
