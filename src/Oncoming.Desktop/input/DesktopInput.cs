@@ -25,11 +25,20 @@ public sealed class DesktopInput
     /// <summary>Reads this frame's input; <paramref name="advertCovers"/> is true while an advert covers the window and takes all of it.</summary>
     public void Read(World world, float dt, bool advertCovers)
     {
-        frame.Clear();
+        Sample();
+        ApplySampled(world, dt, advertCovers);
+    }
+
+    /// <summary>
+    /// Reads the devices once per drawn frame. What happened since the last game frame is kept until
+    /// the next one takes it: a press, a release or a key on a frame between game frames is not lost.
+    /// </summary>
+    public void Sample()
+    {
         frame.Mouse = Raylib.GetMousePosition();
-        frame.Pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        frame.Pressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
         frame.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.Released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        frame.Released |= Raylib.IsMouseButtonReleased(MouseButton.Left);
         foreach (var (key, code) in Keys)
             if (Raylib.IsKeyPressed(key)) frame.Keys.Add(code);
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -40,7 +49,13 @@ public sealed class DesktopInput
 
         // The window's own key works whatever is showing.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Hands what was sampled since the last game frame to the game, for the game frame about to run.</summary>
+    public void ApplySampled(World world, float dt, bool advertCovers)
+    {
         Apply(world, frame, dt, advertCovers);
+        frame.Clear();
     }
 
     /// <summary>Hands one frame of the devices to the game, or nothing of it while an advert covers the window.</summary>

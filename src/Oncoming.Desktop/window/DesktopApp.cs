@@ -67,7 +67,7 @@ public static class DesktopApp
 
         if (!HasDisplay()) return NoDisplay;
         RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (o.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
         if (!Raylib.IsWindowReady())
         {
@@ -100,8 +100,8 @@ public static class DesktopApp
                 BeforeStart = w =>
                 {
                     DesktopLog.Current.Attach(w);
+                    // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
-                    w.Renderer = renderer;
                     w.Audio.Device = audio;
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
@@ -125,30 +125,53 @@ public static class DesktopApp
         var adverts = renderer.Overlay;
         renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
         var input = new DesktopInput(o.TiltMouse);
-        int fps = int.MinValue, frames = 0;
+        var pacer = new FramePacer();
+        var recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
+        bool sceneJustLoaded = false;
+        world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
+        Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
+        int frames = 0;
+        // Drawn frames at the display's rate; game frames at the game's own pace (see FramePacer).
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
             // A minimised window reports no size; the game keeps the last real one.
             if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
-            float dt = Raylib.GetFrameTime();
-            bool advertCovers = ads.Update(world);
             volumes.Read();
-            input.Read(world, dt, advertCovers);
-            if (script != null)
+            input.Sample();
+            double now = recording?.Now ?? Raylib.GetTime();
+            if (pacer.Due(now, world.TargetFrameRate, out float dt))
             {
-                if (script.Done) break;
-                script.BeforeFrame(world, renderer, dt);
+                bool advertCovers = ads.Update(world);
+                input.ApplySampled(world, dt, advertCovers);
+                if (script != null)
+                {
+                    if (script.Done) break;
+                    script.BeforeFrame(world, renderer, dt);
+                }
+                bool last = o.Frames.HasValue && frames == o.Frames.Value - 1;
+                if (last) renderer.ScreenshotPath = o.ScreenshotPath;
+                sceneJustLoaded = false;
+                world.Frame(dt);
+                frames++;
+                // A picture asked for shows the game frame itself, not a pose between two.
+                if (renderer.ScreenshotPath != null || last) { renderer.Alpha = 1f; renderer.Draw(world); }
+                if (o.Frames.HasValue && frames >= o.Frames.Value) break;
             }
-            if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
-            world.Frame(dt);
             audio.Update();
-            frames++;
-            if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+            if (sceneJustLoaded)
+            {
+                // The new scene shows from its first game frame: until then the last picture stays.
+                if (recording == null) Raylib.WaitTime(pacer.UntilNext(Raylib.GetTime()));
+                recording?.Skip();
+                continue;
+            }
+            renderer.Alpha = pacer.Alpha(now);
+            if (recording != null) renderer.ScreenshotPath = recording.Next();
+            renderer.Draw(world);
         }
         if (o.ScreenshotPath != null && renderer.ScreenshotPath == null && !(o.Frames.HasValue && frames >= o.Frames.Value))
         {
