@@ -44,6 +44,32 @@ public class RideSteeringTests
         Assert.Equal(tiltOption ? 0f : 12f, body.velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData("city", 1, -1f)]
+    [InlineData("city", 1, 1f)]
+    [InlineData("highway", 5, -1f)]
+    [InlineData("highway", 3, 1f)]
+    [InlineData("snow", 5, 1f)]
+    [InlineData("snow", 2, -1f)]
+    public void The_road_edges_hold_the_bike_on_the_road_without_a_crash(string road, int bike, float axis)
+    {
+        var g = TestGame.Start(road, beforeStart: _ => PlayerSelection.player = bike);
+        g.Seconds(5.2f);
+        g.Axis("Horizontal", axis);
+        g.Seconds(3f); // far longer than it takes to cross the road
+        var b = g.World.FindWithTag("Player");
+        float x = b.transform.Position.X;
+        Assert.InRange(x, -10.5f, 11.5f); // the drawn road: 22 wide about x = 0.5
+        Assert.True(MathF.Abs(x - 0.5f) > 8f, $"the bike stopped at {x}, short of the edge");
+        Assert.False(gameover.isGameOver);
+        Assert.Equal(-150f, b.transform.Position.Z, 1);
+
+        // It slides along the edge and steers away from it at once.
+        g.Axis("Horizontal", -axis);
+        g.Seconds(0.3f);
+        Assert.True(MathF.Abs(b.transform.Position.X - x) > 2f, "the bike stuck to the edge");
+    }
+
     [Fact]
     public void Steering_waits_two_seconds_of_physics_time_after_the_ride_starts()
     {

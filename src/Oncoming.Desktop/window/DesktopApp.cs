@@ -56,24 +56,29 @@ public static class DesktopApp
         }
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
+        // The run state starts from its table's values, whatever the statics were declared with.
+        Oncoming.Game.RunState.ResetAll();
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
             script = WindowScript.Load(o.ScriptPath, out var problem);
-            Oncoming.Game.RunState.ResetAll();
             if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem)) { Console.Error.WriteLine(problem); return 2; }
             if (o.Scene == null) o.Scene = script.Scene;
         }
 
         if (!HasDisplay()) return NoDisplay;
         RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (o.VSync ? ConfigFlags.VSyncHint : 0));
+        bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | (o.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
         if (!Raylib.IsWindowReady())
         {
             DesktopLog.Current.Problem(NoWindow());
             return NoDisplay;
         }
+        string drawsWith = RenderQuality.RendererName();
+        DesktopLog.Current.Note($"renderer: {drawsWith ?? "unknown"}, quality {o.Quality}, multisampling {(multisample ? "4x" : "off")}");
+        if (o.Settings != null) o.Settings.LastRenderer = drawsWith;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 

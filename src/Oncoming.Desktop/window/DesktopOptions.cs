@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public string ScriptPath;
     /// <summary>The content folder; null: the game's own.</summary>
     public string ContentRoot;
+    /// <summary>Drawing quality: auto, high or low (see RenderQuality).</summary>
+    public string Quality = RenderQuality.Auto;
     /// <summary>Wait for the display's refresh before showing a frame (the default).</summary>
     public bool VSync = true;
     /// <summary>Drawn frames per second at most; 0: as many as the display (or the machine) gives.</summary>
