@@ -130,8 +130,13 @@ public static class DesktopApp
         var adverts = renderer.Overlay;
         renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
         var input = new DesktopInput(o.TiltMouse);
+        if (o.Bindings != null) world.Input.Bindings = o.Bindings;
+        ads.Ring = renderer.FocusRing;
+        bool? windowFocused = null;
         var pacer = new FramePacer();
         var recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
+        // What the devices did on the drawn frames since the last game frame.
+        var pending = new DeviceFrame();
         bool sceneJustLoaded = false;
         world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
         Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
@@ -145,13 +150,21 @@ public static class DesktopApp
                 world.ScreenWidth = Raylib.GetScreenWidth();
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
+            var devices = input.Poll(world);
+            // The window's own key works whatever is showing.
+            if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            pending.Gather(devices);
+            // The advert plays on the window's own clock, whatever the game's pace.
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
             volumes.Read();
-            input.Sample();
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            windowFocused = focused;
             double now = recording?.Now ?? Raylib.GetTime();
             if (pacer.Due(now, world.TargetFrameRate, out float dt))
             {
-                bool advertCovers = ads.Update(world);
-                input.ApplySampled(world, dt, advertCovers);
+                input.Apply(world, pending, dt, advertCovers);
+                pending.Clear();
                 if (script != null)
                 {
                     if (script.Done) break;

@@ -27,4 +27,6 @@ public sealed class DesktopOptions
     public int RecordRate = 60;
     /// <summary>Where the window's size and full-screen state are remembered; null for runs that end by themselves.</summary>
     public DesktopSettings Settings;
+    /// <summary>The player's controls; null: the defaults.</summary>
+    public Oncoming.Platform.Bindings Bindings;
 }
