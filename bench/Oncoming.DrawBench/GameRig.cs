@@ -1,3 +1,4 @@
+using Oncoming.Desktop.Window;
 using System.Diagnostics;
 using System.Numerics;
 using Oncoming.Desktop.Art;
@@ -23,7 +24,7 @@ sealed class GameRig : IDisposable
         var rig = new GameRig();
         var assemblies = new[] { typeof(RunState).Assembly };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(Program.Multisample));
         Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");
         Raylib.SetExitKey(KeyboardKey.Null);
         string root = GameBoot.FindContentRoot();

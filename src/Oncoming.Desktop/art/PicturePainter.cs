@@ -24,6 +24,8 @@ public sealed class PicturePainter : IDisposable
         this.catalog = catalog; this.fonts = fonts;
     }
 
+    public PictureCatalog Catalog => catalog;
+
     /// <summary>Pictures painted so far and the time they took, for the benchmarks.</summary>
     public int PaintedCount => made.Count;
     public double PaintMilliseconds { get; private set; }

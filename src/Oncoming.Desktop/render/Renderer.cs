@@ -26,6 +26,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     readonly MeshBatches batches = new();
     readonly PicturePainter pictures;
     readonly Fonts fonts;
+    readonly FocusRing focusRing;
+    public FocusRing FocusRing => focusRing;
     Raylib_cs.Material material;
     readonly List<Camera> cameras = new();
     readonly List<ScreenImage> images = new();
@@ -55,6 +57,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : lit.Shader;
         labelTextures = new LabelTextures(fonts);
+        focusRing = new FocusRing(pictures.Catalog);
         effectsPainter = new ScreenEffectsPainter(fonts);
     }
 
@@ -74,6 +77,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         else Raylib.ClearBackground(C(cameras[first].backgroundColor));
         for (int i = Math.Max(first, 0); i < cameras.Count; i++) DrawCamera(world, cameras[i], i == Math.Max(first, 0));
         effectsPainter.Draw(world.Effects, world.ScreenWidth, world.ScreenHeight);
+        // An in-world button's ring lies over the world and under the screen's pictures.
+        if (world.Focus.Current?.gameObject.GetComponent<Collider>() != null) focusRing.DrawIfFocused(world, world.Focus.Current.gameObject);
         DrawImages(world);
         DrawScreenTexts(world);
         DrawCanvas(world);
@@ -315,6 +320,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a)));
             Raylib.EndBlendMode();
+            focusRing.DrawIfFocused(world, im.gameObject);
         }
     }
 
@@ -357,6 +363,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
                     bool light = face.R + face.G + face.B > 600;
                     TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
+                    focusRing.DrawIfFocused(world, b.gameObject);
                     break;
             }
         }

@@ -56,24 +56,29 @@ public static class DesktopApp
         }
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
+        // The run state starts from its table's values, whatever the statics were declared with.
+        Oncoming.Game.RunState.ResetAll();
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
             script = WindowScript.Load(o.ScriptPath, out var problem);
-            Oncoming.Game.RunState.ResetAll();
             if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem)) { Console.Error.WriteLine(problem); return 2; }
             if (o.Scene == null) o.Scene = script.Scene;
         }
 
         if (!HasDisplay()) return NoDisplay;
         RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample));
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
         if (!Raylib.IsWindowReady())
         {
             DesktopLog.Current.Problem(NoWindow());
             return NoDisplay;
         }
+        string drawsWith = RenderQuality.RendererName();
+        DesktopLog.Current.Note($"renderer: {drawsWith ?? "unknown"}, quality {o.Quality}, multisampling {(multisample ? "4x" : "off")}");
+        if (o.Settings != null) o.Settings.LastRenderer = drawsWith;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -125,6 +130,9 @@ public static class DesktopApp
         var adverts = renderer.Overlay;
         renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
         var input = new DesktopInput(o.TiltMouse);
+        if (o.Bindings != null) world.Input.Bindings = o.Bindings;
+        ads.Ring = renderer.FocusRing;
+        bool? windowFocused = null;
         int fps = int.MinValue, frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -136,9 +144,15 @@ public static class DesktopApp
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
             float dt = Raylib.GetFrameTime();
-            bool advertCovers = ads.Update(world);
+            var devices = input.Poll(world);
+            // The window's own key works whatever is showing.
+            if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
             volumes.Read();
-            input.Read(world, dt, advertCovers);
+            input.Apply(world, devices, dt, advertCovers);
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            windowFocused = focused;
             if (script != null)
             {
                 if (script.Done) break;

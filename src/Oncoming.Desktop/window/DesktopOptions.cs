@@ -16,6 +16,10 @@ public sealed class DesktopOptions
     public string ScriptPath;
     /// <summary>The content folder; null: the game's own.</summary>
     public string ContentRoot;
+    /// <summary>Drawing quality: auto, high or low (see RenderQuality).</summary>
+    public string Quality = RenderQuality.Auto;
     /// <summary>Where the window's size and full-screen state are remembered; null for runs that end by themselves.</summary>
     public DesktopSettings Settings;
+    /// <summary>The player's controls; null: the defaults.</summary>
+    public Oncoming.Platform.Bindings Bindings;
 }

@@ -44,8 +44,9 @@ public sealed class WindowScript
         error = null;
         var s = new WindowScript(path);
         string[] lines;
+        if (Directory.Exists(path)) { error = $"cannot read {path}: it is a folder"; return null; }
         try { lines = File.ReadAllLines(path); }
-        catch (IOException e) { error = $"cannot read {path}: {e.Message}"; return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = $"cannot read {path}: {e.Message}"; return null; }
         bool started = false;
         for (int i = 0; i < lines.Length; i++)
         {
@@ -60,6 +61,7 @@ public sealed class WindowScript
             bool isSetup = step.Verb is "pref" or "state" or "scene";
             if (isSetup && started) { error = $"{path}:{i + 1}: '{step.Verb}' must come before the game starts"; return null; }
             if (!isSetup) started = true;
+            if (TooLong(step) is string wait) { error = $"{path}:{i + 1}: {wait}"; return null; }
             if (step.Verb == "scene") s.Scene = string.Join(' ', step.Args);
             else if (isSetup) s.setup.Add(step);
             else s.steps.Enqueue(step);
@@ -150,6 +152,16 @@ public sealed class WindowScript
                 break;
             }
         }
+    }
+
+    /// <summary>A wait the headless runner refuses would not end in a window either.</summary>
+    static string TooLong(Step st)
+    {
+        if (st.Verb == "seconds" && st.Args.Length > 0 && float.TryParse(st.Args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && !(s <= ScriptRunner.MaxWaitSeconds))
+            return $"'seconds' waits at most {ScriptRunner.MaxWaitSeconds} s (a day of game time), not {st.Args[0]}";
+        if (st.Verb == "frames" && st.Args.Length > 0 && long.TryParse(st.Args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > ScriptRunner.MaxWaitFrames)
+            return $"'frames' waits at most {ScriptRunner.MaxWaitFrames} frames (a day of game time), not {st.Args[0]}";
+        return null;
     }
 
     static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);

@@ -6,8 +6,13 @@ namespace Oncoming.Game;
 /// store variant, and offer rewarded adverts through it; it holds the pending reward until the
 /// host answers and keeps game time stopped while a chosen advert plays.
 /// </summary>
-public partial class AdEmpty : IHostMessageReceiver
+public partial class AdEmpty : Behaviour, IHostMessageReceiver
 {
+    /// <summary>The live ad manager: the first one created.</summary>
+    public static AdEmpty Instance;
+    /// <summary>Store variant; VIVO until the host says otherwise.</summary>
+    public static platformName plateform = platformName.VIVO;
+
     const string LoopDialogPath = "CustomCanvas/Panel/LoopDialog";
     const string RewardDialogPath = "CustomCanvas/Panel/RewardDialog";
     const string RewardAward = "Reward";

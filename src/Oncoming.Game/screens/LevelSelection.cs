@@ -5,8 +5,14 @@ namespace Oncoming.Game;
 /// Road 1 (the element <c>highway</c>, scene "city") is always open; roads 2 and 3 are bought with
 /// coins, and the picture a road button shows is its lock state.
 /// </summary>
-public partial class LevelSelection
+public class LevelSelection : Behaviour
 {
+    /// <summary>Chosen road: 1 "city", 2 "highway", 3 "snow".</summary>
+    public static int level = 1;
+    public static int level2buyed;
+    public static int level4buyed;
+    public static readonly int[] levelprice = { 0, 300000, 500000 };
+
     public AudioClip button;
     public ScreenImage highway;
     public ScreenImage city;

@@ -4,8 +4,10 @@ namespace Oncoming.Game;
 /// The main menu: the buttons spring in after a pause; Play flies them out and opens level
 /// selection, and the menu also leads to the store and the settings. The back key asks before quitting.
 /// </summary>
-public partial class menuScript
+public class menuScript : Behaviour
 {
+    public static menuScript mee;
+
     public AudioClip buttonsound;
     public GameObject title;
     public GameObject menuPop;

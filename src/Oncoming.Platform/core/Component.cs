@@ -34,7 +34,9 @@ public abstract class Component : EngineObject
 /// </list>
 /// A hidden (inactive) object's components get no calls.
 ///
-/// Frame order: input sampled → pending <c>Start</c>s → physics steps due (fixed step of scaled time;
+/// Frame order: input sampled → pending <c>Start</c>s → <c>OnApplicationFocus</c> when the window's focus
+/// changed → the focus answers keys and pad buttons (a press it makes is this frame's pointer press)
+/// → physics steps due (fixed step of scaled time;
 /// each: <c>FixedUpdate</c>, simulate, trigger reports) → host messages → taps (queued object taps, then the press: canvas, screen image, world) → pending <c>Start</c>s
 /// → <c>Update</c> → scheduled calls and routines → tweens → <c>LateUpdate</c> → draw → removals
 /// applied → a requested scene load applied.
@@ -78,6 +80,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnTapped() { }
+    /// <summary>The window gained (true) or lost (false) the player's focus; called before the frame's taps.</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
 
     /// <summary>Engine components (colliders, cameras) follow their enabled flag here.</summary>
     internal virtual void EngineEnableChanged() { }
@@ -90,6 +94,7 @@ public abstract class Behaviour : Component
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDestroy() => OnDestroy();
+    internal void CallApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     // ---- scheduled calls by operation name ----
 
@@ -125,7 +130,7 @@ public abstract class Behaviour : Component
 internal sealed class BehaviourHooks
 {
     static readonly Dictionary<Type, BehaviourHooks> cache = new();
-    public bool update, fixedUpdate, lateUpdate;
+    public bool update, fixedUpdate, lateUpdate, applicationFocus;
 
     public static BehaviourHooks For(Type t)
     {
@@ -137,15 +142,16 @@ internal sealed class BehaviourHooks
                 update = Overrides(t, "Update"),
                 fixedUpdate = Overrides(t, "FixedUpdate"),
                 lateUpdate = Overrides(t, "LateUpdate"),
+                applicationFocus = Overrides(t, "OnApplicationFocus", typeof(bool)),
             };
             cache[t] = h;
             return h;
         }
     }
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -16,6 +16,8 @@ public sealed partial class World
 
     public WorldEvents Events { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>The keyboard and pad focus of the screens' buttons.</summary>
+    public FocusNavigator Focus { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
@@ -97,6 +99,7 @@ public sealed partial class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Host = new HostBridge(this);
+        Focus = new FocusNavigator(this);
         Prefs = PreferenceStore.InMemory();
     }
 

@@ -92,7 +92,10 @@ public sealed class HeadlessGame
     public void TapObject(string objectName) =>
         World.QueueTap(World.Find(objectName) ?? throw new InvalidOperationException($"no active object \"{objectName}\""));
 
-    public void Key(KeyCode key) => World.Input.Key(key);
+    public void Key(KeyCode key, bool shift = false) => World.Input.Key(key, shift);
+    public void Pad(PadButton button) => World.Input.Pad(button);
+    /// <summary>The name of the object the keyboard and pad focus is on, or null.</summary>
+    public string Focused => World.Focus.Current?.gameObject.name;
     public void Axis(string axis, float value) => World.Input.SetAxis(axis, value);
     public void Tilt(float x) => World.Input.Acceleration = new Vector3(x, World.Input.Acceleration.Y, World.Input.Acceleration.Z);
     public void Host(string operation, string argument = null) => World.Host.Post(operation, argument);
