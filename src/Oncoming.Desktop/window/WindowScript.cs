@@ -9,15 +9,15 @@ namespace Oncoming.Desktop.Window;
 /// The language and its shared verbs are those of `oncoming script` (<see cref="ScriptParser"/>,
 /// scripts/README.md); here `frames` and `seconds` wait for that many drawn frames or that much real
 /// time, `dump` prints its line on the console, and the window adds `screenshot PATH`, which saves
-/// the next drawn frame, and `wait-log TEXT`, which waits (at most a minute) for that debug-log line.
-/// The window closes when the script ends.
+/// the next drawn frame, `wait-log TEXT`, which waits (at most a minute) for that debug-log line, and
+/// `replay-control NAME`, which presses a control of the replay on screen. The window closes when the script ends.
 /// </summary>
 public sealed class WindowScript : IScriptBackend
 {
     /// <summary>The verbs of the window alone.</summary>
     public static readonly IReadOnlyDictionary<string, (int min, int max)> OwnVerbs = new Dictionary<string, (int, int)>
     {
-        ["screenshot"] = (1, int.MaxValue), ["wait-log"] = (1, int.MaxValue),
+        ["screenshot"] = (1, int.MaxValue), ["wait-log"] = (1, int.MaxValue), ["replay-control"] = (1, 1),
     };
 
     readonly List<ScriptCommand> commands;
@@ -107,6 +107,11 @@ public sealed class WindowScript : IScriptBackend
             case "seconds": waitSeconds = ScriptParser.Float(c, c.Args[0]); break;
             case "dump": Console.WriteLine(ScriptVerbs.Dump(hooked, c.Rest).ToJsonString()); break;
             case "wait-log": waitLog = c.Rest; waitLogLeft = 60f; logSeen = false; break;
+            case "replay-control":
+                if (Replay.ReplayPlayer.Active == null) throw new ScriptException(c.Line, "no replay is showing");
+                if (!Enum.TryParse<Replay.ReplayPlayer.Control>(c.Args[0], ignoreCase: true, out var control)) throw new ScriptException(c.Line, $"unknown replay control \"{c.Args[0]}\"");
+                Replay.ReplayPlayer.Active.Press(control);
+                break;
             case "screenshot":
             {
                 string png = Path.GetFullPath(c.Rest);
