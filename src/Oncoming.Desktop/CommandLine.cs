@@ -35,12 +35,14 @@ public static class CommandLine
         quality.AcceptOnlyFromAmong(RenderQuality.Choices);
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, quality, content, verbose }) root.Options.Add(opt);
+        var controls = new Option<bool>("--controls") { Description = $"list what each key and pad button does (change them in {DesktopSettings.DefaultPath()}) and exit" };
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, quality, content, verbose, controls }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
             string prefsPath = r.GetValue(prefs) ?? PreferenceStore.DefaultPath();
             if (r.GetValue(reset)) return ResetProgress(prefsPath);
+            if (r.GetValue(controls)) return ShowControls();
             DesktopLog.Current = DesktopLog.Open(r.GetValue(verbose));
             bool interactive = r.GetValue(frames) == null && r.GetValue(drive) == null;
             // Runs that end by themselves (CI, scripted screenshots) neither read nor change the player's window settings.
@@ -62,6 +64,7 @@ public static class CommandLine
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
                 ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ContentRoot = ContentRoot(r, content),
                 Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto,
+                Bindings = settings?.Controls(m => DesktopLog.Current.Problem(m)),
             });
         });
         return root.Parse(args).Invoke();
@@ -70,6 +73,14 @@ public static class CommandLine
     /// <summary>A flag option: null when not given, true when given bare, else its value.</summary>
     static bool? Flag(System.CommandLine.Parsing.OptionResult result, bool? value) =>
         result == null || result.Implicit ? null : value ?? true;
+
+    static int ShowControls()
+    {
+        var settings = DesktopSettings.Open(DesktopSettings.DefaultPath());
+        var bindings = settings.Controls(m => Console.Error.WriteLine(m));
+        Console.Write(Oncoming.Desktop.Input.ControlsFile.Describe(bindings, settings.FilePath));
+        return 0;
+    }
 
     static int ResetProgress(string path)
     {

@@ -148,7 +148,7 @@ public static class DesktopApp
             // The window's own key works whatever is showing.
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
-            volumes.Read();
+            volumes.Read(devices, world.Input.Bindings);
             input.Apply(world, devices, dt, advertCovers);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
