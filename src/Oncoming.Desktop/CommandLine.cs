@@ -31,12 +31,13 @@ public static class CommandLine
         var tilt = new Option<bool>("--tilt-mouse") { Description = "steer the rides by tilt, as on a phone: the mouse's distance from the window centre tilts the device (the steering keys and stick then do not steer)" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
+        var replay = new Option<string>("--replay") { Description = "watch a ride recording (a .ride file from the recordings folder beside the saved progress)" };
         var quality = new Option<string>("--quality") { Description = "drawing quality: high smooths edges (4x multisampling), low does not, auto (default, or as set in the settings file) does unless the renderer draws in software" };
         quality.AcceptOnlyFromAmong(RenderQuality.Choices);
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
         var controls = new Option<bool>("--controls") { Description = $"list what each key and pad button does (change them in {DesktopSettings.DefaultPath()}) and exit" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, quality, content, verbose, controls }) root.Options.Add(opt);
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, content, verbose, controls }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
@@ -63,6 +64,7 @@ public static class CommandLine
                 Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = full, Mute = quiet, Settings = settings,
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
                 ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ContentRoot = ContentRoot(r, content),
+                ReplayPath = r.GetValue(replay) is string rp ? Path.GetFullPath(rp) : null,
                 Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto,
                 Bindings = settings?.Controls(m => DesktopLog.Current.Problem(m)),
             });

@@ -35,6 +35,34 @@ public static class DesktopApp
         "VIVO" => "2", "MI" => "1", "OPPO" => "0", _ => null,
     };
 
+    /// <summary>Saves the next drawn frame in the pictures folder; the file it will be, or null when the folder cannot be made.</summary>
+    static string TakePicture(Renderer renderer)
+    {
+        string folder = PicturesFolder.Find();
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DesktopLog.Current.Problem($"screenshots cannot be saved in {folder} ({e.Message})"); return null; }
+        return renderer.ScreenshotPath = PicturesFolder.NewPicture(folder, DateTime.Now);
+    }
+
+    /// <summary>A recording to watch from the command line is checked before a window opens; a refusal is one line.</summary>
+    static bool CanWatch(string path, string root)
+    {
+        try
+        {
+            var rec = Oncoming.Game.Recording.Load(path);
+            if (rec.ContentVersion == Oncoming.Game.ContentVersion.Of(root)) return true;
+            DesktopLog.Current.Problem($"{path}: {Oncoming.Game.RideReplay.OtherVersion}");
+        }
+        catch (Oncoming.Game.RecordingException e) { DesktopLog.Current.Problem(e.Message); }
+        return false;
+    }
+
+    static string Tilde(string path)
+    {
+        string home = Environment.GetEnvironmentVariable("HOME");
+        return !string.IsNullOrEmpty(home) && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+
     public static int Run(DesktopOptions o)
     {
         string root;
@@ -46,6 +74,7 @@ public static class DesktopApp
             root = o.ContentRoot ?? GameBoot.FindContentRoot();
             var lib = GameBoot.LoadContent(root, assemblies);
             catalog = PictureCatalog.Load(root);
+            if (o.ReplayPath != null && !CanWatch(o.ReplayPath, root)) return 2;
             if (o.Scene != null && !lib.HasScene(o.Scene))
                 throw new ContentException("content/build.yaml", 0, $"there is no scene \"{o.Scene}\" in the build list (scenes: {string.Join(", ", lib.SceneList)})");
         }
@@ -127,8 +156,13 @@ public static class DesktopApp
         if (code != null) world.Host.Post("ChangePlatform", code);
 
         var volumes = new VolumeKeys(world.Audio, o.Settings, fonts);
+        var notes = new CornerNote(fonts);
         var adverts = renderer.Overlay;
-        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
+        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); notes.Draw(renderer.ScreenshotPath != null); };
+        var journal = Oncoming.Game.RideJournal.Current;
+        if (o.ReplayPath != null) journal.ReplayRequest = o.ReplayPath;
+        Replay.ReplayPlayer watching = null;
+        string picture = null;
         var input = new DesktopInput(o.TiltMouse);
         if (o.Bindings != null) world.Input.Bindings = o.Bindings;
         ads.Ring = renderer.FocusRing;
@@ -144,6 +178,35 @@ public static class DesktopApp
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
             float dt = Raylib.GetFrameTime();
+            if (picture != null)
+            {
+                notes.Show(File.Exists(picture) ? $"Screenshot saved: {Tilde(picture)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(picture))}");
+                picture = null;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F12) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightThumb)))
+                picture = TakePicture(renderer);
+            if (watching == null && journal?.ReplayRequest is string wanted)
+            {
+                journal.ReplayRequest = null;
+                watching = Replay.ReplayPlayer.Open(wanted, root, world, renderer, fonts, audio, out var refused);
+                if (watching == null) notes.Show(refused, 4f);
+                else watching.Notes = () => { volumes.Draw(world); notes.Draw(renderer.ScreenshotPath != null); };
+            }
+            if (watching != null)
+            {
+                // The game is held while its ride is watched again; the script may press the replay's controls.
+                if (script != null)
+                {
+                    if (script.Done) break;
+                    script.BeforeFrame(world, renderer, dt);
+                }
+                watching.Frame(dt, readDevices: true);
+                audio.Update();
+                if (watching.Left) { watching.Dispose(); watching = null; }
+                frames++;
+                if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+                continue;
+            }
             var devices = input.Poll(world);
             // The window's own key works whatever is showing.
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
@@ -170,6 +233,7 @@ public static class DesktopApp
             renderer.ScreenshotPath = o.ScreenshotPath;
             renderer.Draw(world);
         }
+        watching?.Dispose();
         o.Settings?.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         renderer.Dispose();
         Close();

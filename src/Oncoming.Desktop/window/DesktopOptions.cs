@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public string ScreenshotPath;
     /// <summary>Drive the window from this script (see WindowScript).</summary>
     public string ScriptPath;
+    /// <summary>A ride recording to watch at once.</summary>
+    public string ReplayPath;
     /// <summary>The content folder; null: the game's own.</summary>
     public string ContentRoot;
     /// <summary>Drawing quality: auto, high or low (see RenderQuality).</summary>
