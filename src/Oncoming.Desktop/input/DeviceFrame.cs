@@ -31,6 +31,26 @@ public sealed class DeviceFrame
         Stick = 0f;
     }
 
+    /// <summary>
+    /// Adds a later drawn frame's devices to this one, for a game frame that takes several drawn
+    /// frames at once: presses, releases and keys of each are kept; what is held is the latest.
+    /// </summary>
+    public void Gather(DeviceFrame later)
+    {
+        Mouse = later.Mouse;
+        MouseMoved |= later.MouseMoved;
+        Pressed |= later.Pressed;
+        Released |= later.Released;
+        Held = later.Held;
+        Keys.AddRange(later.Keys);
+        Shift = later.Shift;
+        KeysHeld.Clear(); KeysHeld.AddRange(later.KeysHeld);
+        Pads.AddRange(later.Pads);
+        PadsHeld.Clear(); PadsHeld.AddRange(later.PadsHeld);
+        SteerKeys = later.SteerKeys;
+        Stick = later.Stick;
+    }
+
     /// <summary>Whether any key or pad button that went down this frame asks for the action.</summary>
     public bool Asks(Bindings bindings, InputAction action)
     {

@@ -46,6 +46,12 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     public Action<World> Overlay;
     /// <summary>Set to write the next frame to this PNG after it is shown.</summary>
     public string ScreenshotPath;
+    /// <summary>
+    /// How far between the last two game frames to draw everything that moves: 0 the frame before,
+    /// 1 the last one (as drawn from inside a game frame).
+    /// </summary>
+    public float Alpha = 1f;
+    DrawPoses poses;
 
     public Renderer(World world, MeshLibrary meshes, PicturePainter pictures, Fonts fonts)
     {
@@ -63,6 +69,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
 
     public void Draw(World world)
     {
+        poses = world.Poses;
         Collect(world);
         GatherMeshes(world);
         PreparePictures(world);
@@ -150,8 +157,9 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
 
         var t = cam.transform;
-        Vector3 p = t.Position + world.Effects.ShakeOffset;
-        var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.fieldOfView + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
+        var turn = poses.Rotation(t, Alpha);
+        Vector3 p = poses.Position(t, Alpha) + world.Effects.ShakeOffset;
+        var view = new Camera3D(M(p), M(p + Vector3.Transform(Vector3.UnitZ, turn)), M(Vector3.Transform(Vector3.UnitY, turn)), cam.fieldOfView + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
         var light = M(Vector3.Normalize(s.lightDirection));
@@ -181,7 +189,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             var mr = list[i];
             if (mr.texture != null) { textured.Add(mr); continue; }
             var pieces = meshes.Get(mr.model);
-            Matrix4x4 w = mr.transform.LocalToWorld * Mirror;
+            Matrix4x4 drawn = poses.Matrix(mr.transform, Alpha);
+            Matrix4x4 w = drawn * Mirror;
             var tint = mr.color;
             for (int n = 0; n < pieces.Length; n++)
             {
@@ -189,7 +198,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 var c = piece.Colour;
                 batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
                             Matrix4x4.Transpose(piece.Local * w));
-                if (piece.Glow) halos.AddLamp(piece.Local, mr.transform.LocalToWorld, c);
+                if (piece.Glow) halos.AddLamp(piece.Local, drawn, c);
             }
         }
     }
@@ -222,7 +231,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     unsafe void DrawMesh(MeshRenderer mr)
     {
         var pieces = meshes.Get(mr.model);
-        Matrix4x4 world = mr.transform.LocalToWorld * Mirror;
+        Matrix4x4 world = poses.Matrix(mr.transform, Alpha) * Mirror;
         var tex = mr.texture != null ? pictures.Get(mr.texture.name) : default;
         material.Maps[0].Texture = mr.texture != null ? tex : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         bool textured = mr.texture != null;
@@ -262,7 +271,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         for (int i = 0; i < n; i++)
         {
             labelOrder[i] = i;
-            labelDistances[i] = -Vector3.DistanceSquared(labels[i].transform.Position, eye);
+            labelDistances[i] = -Vector3.DistanceSquared(poses.Position(labels[i].transform, Alpha), eye);
         }
         Array.Sort(labelDistances, labelOrder, 0, n);
         Rlgl.DrawRenderBatchActive();
@@ -277,7 +286,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             var c = C(l.color);
             if (c.A == 0) continue;
             var edges = LabelQuad.Edges(l.anchor, pic.Text, pic.Used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine);
-            LabelQuad.Corners(l.transform.LocalToWorld, edges, q);
+            LabelQuad.Corners(poses.Matrix(l.transform, Alpha), edges, q);
             var tex = pic.Target.Texture;
             // Render textures are upside down: the picture's top row is at v = 1.
             float u1 = pic.Used.X / tex.Width, v0 = 1f - pic.Used.Y / tex.Height;
@@ -311,7 +320,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         {
             var im = images[i];
             if (world.Effects.IsConcealed(im)) continue;
-            var (x, y, w, h) = ScreenConversion.ToWindow(im.GetScreenRect(), world.ScreenHeight);
+            var (x, y, w, h) = ScreenConversion.ToWindow(im.GetScreenRect(poses.Position(im.transform, Alpha), poses.LocalScale(im.transform, Alpha)), world.ScreenHeight);
             if (w <= 0 || h <= 0 || im.color.a <= 0) continue;
             var dest = new Rectangle(x, y, w, h);
             if (im.texture == null) { Raylib.DrawRectangleRec(dest, C(im.color)); continue; }

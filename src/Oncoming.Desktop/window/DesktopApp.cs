@@ -98,7 +98,7 @@ public static class DesktopApp
         if (!HasDisplay()) return NoDisplay;
         RaylibLog.Route();
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
-        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample));
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | (o.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
         if (!Raylib.IsWindowReady())
         {
@@ -134,8 +134,8 @@ public static class DesktopApp
                 BeforeStart = w =>
                 {
                     DesktopLog.Current.Attach(w);
+                    // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
-                    w.Renderer = renderer;
                     w.Audio.Device = audio;
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
@@ -167,17 +167,24 @@ public static class DesktopApp
         if (o.Bindings != null) world.Input.Bindings = o.Bindings;
         ads.Ring = renderer.FocusRing;
         bool? windowFocused = null;
-        int fps = int.MinValue, frames = 0;
+        var pacer = new FramePacer();
+        var recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
+        // What the devices did on the drawn frames since the last game frame.
+        var pending = new DeviceFrame();
+        bool sceneJustLoaded = false;
+        world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
+        Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
+        int frames = 0;
+        // Drawn frames at the display's rate; game frames at the game's own pace (see FramePacer).
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
             // A minimised window reports no size; the game keeps the last real one.
             if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
-            float dt = Raylib.GetFrameTime();
+            float drawDt = Raylib.GetFrameTime();
             if (picture != null)
             {
                 notes.Show(File.Exists(picture) ? $"Screenshot saved: {Tilde(picture)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(picture))}");
@@ -198,9 +205,10 @@ public static class DesktopApp
                 if (script != null)
                 {
                     if (script.Done) break;
-                    script.BeforeFrame(world, renderer, dt);
+                    script.BeforeFrame(world, renderer, drawDt);
                 }
-                watching.Frame(dt, readDevices: true);
+                renderer.Alpha = 1f; // a replay draws its own frames as they are
+                watching.Frame(drawDt, readDevices: true);
                 audio.Update();
                 if (watching.Left) { watching.Dispose(); watching = null; }
                 frames++;
@@ -210,22 +218,43 @@ public static class DesktopApp
             var devices = input.Poll(world);
             // The window's own key works whatever is showing.
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            pending.Gather(devices);
+            // The advert plays on the window's own clock, whatever the game's pace.
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
             volumes.Read(devices, world.Input.Bindings);
-            input.Apply(world, devices, dt, advertCovers);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
             windowFocused = focused;
-            if (script != null)
+            double now = recording?.Now ?? Raylib.GetTime();
+            if (pacer.Due(now, world.TargetFrameRate, out float dt))
             {
-                if (script.Done) break;
-                script.BeforeFrame(world, renderer, dt);
+                input.Apply(world, pending, dt, advertCovers);
+                pending.Clear();
+                if (script != null)
+                {
+                    if (script.Done) break;
+                    script.BeforeFrame(world, renderer, dt);
+                }
+                bool last = o.Frames.HasValue && frames == o.Frames.Value - 1;
+                if (last) renderer.ScreenshotPath = o.ScreenshotPath;
+                sceneJustLoaded = false;
+                world.Frame(dt);
+                frames++;
+                // A picture asked for shows the game frame itself, not a pose between two.
+                if (renderer.ScreenshotPath != null || last) { renderer.Alpha = 1f; renderer.Draw(world); }
+                if (o.Frames.HasValue && frames >= o.Frames.Value) break;
             }
-            if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
-            world.Frame(dt);
             audio.Update();
-            frames++;
-            if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+            if (sceneJustLoaded)
+            {
+                // The new scene shows from its first game frame: until then the last picture stays.
+                if (recording == null) Raylib.WaitTime(pacer.UntilNext(Raylib.GetTime()));
+                recording?.Skip();
+                continue;
+            }
+            renderer.Alpha = pacer.Alpha(now);
+            if (recording != null) renderer.ScreenshotPath = recording.Next();
+            renderer.Draw(world);
         }
         if (o.ScreenshotPath != null && renderer.ScreenshotPath == null && !(o.Frames.HasValue && frames >= o.Frames.Value))
         {

@@ -38,8 +38,18 @@ public abstract class Component : EngineObject
 /// changed → the focus answers keys and pad buttons (a press it makes is this frame's pointer press)
 /// → physics steps due (fixed step of scaled time;
 /// each: <c>FixedUpdate</c>, simulate, trigger reports) → host messages → taps (queued object taps, then the press: canvas, screen image, world) → pending <c>Start</c>s
-/// → <c>Update</c> → scheduled calls and routines → tweens → <c>LateUpdate</c> → draw → removals
-/// applied → a requested scene load applied.
+/// → <c>Update</c> → scheduled calls and routines → tweens → <c>LateUpdate</c> → draw (the poses
+/// of everything shown are taken for drawing; see below) → removals applied → a requested scene load applied.
+///
+/// Drawing at the display's rate: the game runs its frames at its own pace (its target frame rate,
+/// else the screens' 60), each one period long (<see cref="FramePacer"/>); the window draws as often
+/// as the display refreshes and shows every camera, mesh, 3D text and screen image between its poses
+/// of the last two game frames (<see cref="DrawPoses"/>), so the picture lags the game by at most one
+/// frame. A transform that was not drawn in the frame before (a new copy, a shown object, a loaded
+/// scene) or that jumped farther than <see cref="DrawPoses.TeleportDistance"/> in one frame (the road
+/// piece sent back ahead) is drawn where it is, never slid. After a scene load the window keeps the
+/// last picture until the new scene's first game frame. Input read on any drawn frame reaches the
+/// next game frame; the game itself sees exactly one frame per game frame, whatever the drawing rate.
 ///
 /// Scheduled calls name an operation declared with <see cref="Operation"/>; routines are
 /// <see cref="IEnumerator"/>s yielding <see cref="WaitForSeconds"/> or null (next frame). Both count

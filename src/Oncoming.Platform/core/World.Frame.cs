@@ -44,6 +44,7 @@ public sealed partial class World
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
         Audio.Sync();
         Effects.Tick(DeltaTime);
+        Poses.TakeAll();
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();

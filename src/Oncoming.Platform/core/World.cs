@@ -46,6 +46,8 @@ public sealed partial class World
     public AudioMixer Audio { get; } = new();
     /// <summary>What only the picture shows: flashes, shakes, sparks, the feeling of speed.</summary>
     public ScreenEffects Effects { get; } = new();
+    /// <summary>Where everything shown was at the last two game frames, for drawing between them.</summary>
+    public DrawPoses Poses { get; }
 
     // ---- time ----
     public float DeltaTime { get; private set; }
@@ -99,6 +101,7 @@ public sealed partial class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Host = new HostBridge(this);
+        Poses = new DrawPoses(this);
         Focus = new FocusNavigator(this);
         Prefs = PreferenceStore.InMemory();
     }
