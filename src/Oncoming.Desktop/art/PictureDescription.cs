@@ -32,6 +32,8 @@ public sealed class PictureDescription
         ["banner"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["textColor"] = V.Colour },
         ["road"] = new() { ["variant"] = V.Variant, ["lanes"] = V.Int },
         ["emblem"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["ground"] = V.Colour, ["road"] = V.Colour, ["color"] = V.Colour },
+        // Not painted: the colours the keyboard and pad focus is drawn in, live, around any button.
+        ["focus"] = new() { ["color"] = V.Colour, ["glow"] = V.Colour, ["hover"] = V.Colour },
     };
 
     static readonly Dictionary<string, string[]> Required = new()
@@ -43,6 +45,7 @@ public sealed class PictureDescription
     {
         ["button"] = (320, 96), ["panel"] = (512, 384), ["icon"] = (128, 128), ["label"] = (0, 0),
         ["backdrop"] = (1280, 720), ["loading"] = (1280, 720), ["banner"] = (512, 192), ["road"] = (256, 256), ["emblem"] = (256, 256),
+        ["focus"] = (5, 5),
     };
 
     /// <summary>Checks one setting as it is read from the file; a fault names the file and line.</summary>

@@ -26,6 +26,8 @@ public sealed class PicturePainter : IDisposable
         this.catalog = catalog; this.fonts = fonts; this.cache = cache;
     }
 
+    public PictureCatalog Catalog => catalog;
+
     /// <summary>Pictures made so far (painted or read from the cache) and the time they took, for the benchmarks.</summary>
     public int PaintedCount => made.Count;
     public int FromCache { get; private set; }

@@ -35,6 +35,34 @@ public static class DesktopApp
         "VIVO" => "2", "MI" => "1", "OPPO" => "0", _ => null,
     };
 
+    /// <summary>Saves the next drawn frame in the pictures folder; the file it will be, or null when the folder cannot be made.</summary>
+    static string TakePicture(Renderer renderer)
+    {
+        string folder = PicturesFolder.Find();
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DesktopLog.Current.Problem($"screenshots cannot be saved in {folder} ({e.Message})"); return null; }
+        return renderer.ScreenshotPath = PicturesFolder.NewPicture(folder, DateTime.Now);
+    }
+
+    /// <summary>A recording to watch from the command line is checked before a window opens; a refusal is one line.</summary>
+    static bool CanWatch(string path, string root)
+    {
+        try
+        {
+            var rec = Oncoming.Game.Recording.Load(path);
+            if (rec.ContentVersion == Oncoming.Game.ContentVersion.Of(root)) return true;
+            DesktopLog.Current.Problem($"{path}: {Oncoming.Game.RideReplay.OtherVersion}");
+        }
+        catch (Oncoming.Game.RecordingException e) { DesktopLog.Current.Problem(e.Message); }
+        return false;
+    }
+
+    static string Tilde(string path)
+    {
+        string home = Environment.GetEnvironmentVariable("HOME");
+        return !string.IsNullOrEmpty(home) && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+
     /// <summary>What the window run needs from the content folder, read and checked.</summary>
     sealed record Content(string Root, ContentLibrary Library, PictureCatalog Catalog);
 
@@ -71,7 +99,7 @@ public static class DesktopApp
         if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
         RaylibLog.Route();
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
-        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | (o.VSync ? ConfigFlags.VSyncHint : 0) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(o.Width, o.Height, "Oncoming");
         if (!Raylib.IsWindowReady())
         {
@@ -82,6 +110,8 @@ public static class DesktopApp
         clock.Mark("window open");
         var content = Await(reading, scene);
         if (content == null) { Raylib.CloseWindow(); return BrokenContent; }
+        string root = content.Root;
+        if (o.ReplayPath != null && !CanWatch(o.ReplayPath, root)) { Raylib.CloseWindow(); return 2; }
 
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
@@ -101,8 +131,6 @@ public static class DesktopApp
             if (Await(reading, o.Scene) == null) { Raylib.CloseWindow(); return BrokenContent; }
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        string root = content.Root;
-        var catalog = content.Catalog;
         string drawsWith = RenderQuality.RendererName();
         DesktopLog.Current.Note($"renderer: {drawsWith ?? "unknown"}, quality {o.Quality}, multisampling {(multisample ? "4x" : "off")}");
         if (o.Settings != null) o.Settings.LastRenderer = drawsWith;
@@ -111,7 +139,7 @@ public static class DesktopApp
 
         var fonts = new Fonts(root);
         clock.Mark("fonts");
-        var pictures = new PicturePainter(catalog, fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root)));
+        var pictures = new PicturePainter(content.Catalog, fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root)));
         var meshes = new MeshLibrary(content.Library.Models);
         var audio = new DesktopAudio(o.Mute);
         clock.Mark("meshes and sound");
@@ -133,8 +161,8 @@ public static class DesktopApp
                 BeforeStart = w =>
                 {
                     DesktopLog.Current.Attach(w);
+                    // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
-                    w.Renderer = renderer;
                     w.Audio.Device = audio;
                     ads = new DesktopAdHost(w, fonts);
                     renderer.Overlay = ads.Draw;
@@ -156,39 +184,116 @@ public static class DesktopApp
         if (code != null) world.Host.Post("ChangePlatform", code);
 
         var volumes = new VolumeKeys(world.Audio, o.Settings, fonts);
+        var notes = new CornerNote(fonts);
         var adverts = renderer.Overlay;
-        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
+        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); notes.Draw(renderer.ScreenshotPath != null); };
+        var journal = Oncoming.Game.RideJournal.Current;
+        if (o.ReplayPath != null) journal.ReplayRequest = o.ReplayPath;
+        Replay.ReplayPlayer watching = null;
+        string picture = null;
         var input = new DesktopInput(o.TiltMouse);
-        int fps = int.MinValue, frames = 0;
+        if (o.Bindings != null) world.Input.Bindings = o.Bindings;
+        ads.Ring = renderer.FocusRing;
+        bool? windowFocused = null;
+        var pacer = new FramePacer();
+        var recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
+        // What the devices did on the drawn frames since the last game frame.
+        var pending = new DeviceFrame();
+        bool sceneJustLoaded = false;
+        world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
+        Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
+        int frames = 0;
+        bool shown = false;
+        void FirstShown()
+        {
+            if (shown) return;
+            shown = true;
+            clock.Mark($"first frame shown (of it {pictures.PaintedCount} pictures made in {pictures.PaintMilliseconds:F0}, {pictures.FromCache} of them kept from before)");
+            DesktopLog.Current.Note(clock.ToString());
+            // The icon waits until the first frame is up: nothing needs it sooner.
+            GameIcon.SetOnWindow(pictures);
+        }
+        // Drawn frames at the display's rate; game frames at the game's own pace (see FramePacer).
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
             // A minimised window reports no size; the game keeps the last real one.
             if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
-            float dt = Raylib.GetFrameTime();
-            bool advertCovers = ads.Update(world);
+            float drawDt = Raylib.GetFrameTime();
+            if (picture != null)
+            {
+                notes.Show(File.Exists(picture) ? $"Screenshot saved: {Tilde(picture)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(picture))}");
+                picture = null;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F12) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightThumb)))
+                picture = TakePicture(renderer);
+            if (watching == null && journal?.ReplayRequest is string wanted)
+            {
+                journal.ReplayRequest = null;
+                watching = Replay.ReplayPlayer.Open(wanted, root, world, renderer, fonts, audio, out var refused);
+                if (watching == null) notes.Show(refused, 4f);
+                else watching.Notes = () => { volumes.Draw(world); notes.Draw(renderer.ScreenshotPath != null); };
+            }
+            if (watching != null)
+            {
+                // The game is held while its ride is watched again; the script may press the replay's controls.
+                if (script != null)
+                {
+                    if (script.Done) break;
+                    script.BeforeFrame(world, renderer, drawDt);
+                }
+                renderer.Alpha = 1f; // a replay draws its own frames as they are
+                watching.Frame(drawDt, readDevices: true);
+                audio.Update();
+                if (watching.Left) { watching.Dispose(); watching = null; }
+                frames++;
+                if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+                continue;
+            }
+            var devices = input.Poll(world);
+            // The window's own key works whatever is showing.
+            if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            pending.Gather(devices);
+            // The advert plays on the window's own clock, whatever the game's pace.
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
             volumes.Read();
-            input.Read(world, dt, advertCovers);
-            if (script != null)
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            windowFocused = focused;
+            double now = recording?.Now ?? Raylib.GetTime();
+            if (pacer.Due(now, world.TargetFrameRate, out float dt))
             {
-                if (script.Done) break;
-                script.BeforeFrame(world, renderer, dt);
+                input.Apply(world, pending, dt, advertCovers);
+                pending.Clear();
+                if (script != null)
+                {
+                    if (script.Done) break;
+                    script.BeforeFrame(world, renderer, dt);
+                }
+                bool last = o.Frames.HasValue && frames == o.Frames.Value - 1;
+                if (last) renderer.ScreenshotPath = o.ScreenshotPath;
+                sceneJustLoaded = false;
+                world.Frame(dt);
+                frames++;
+                // A picture asked for shows the game frame itself, not a pose between two.
+                if (renderer.ScreenshotPath != null || last) { renderer.Alpha = 1f; renderer.Draw(world); FirstShown(); }
+                if (o.Frames.HasValue && frames >= o.Frames.Value) break;
             }
-            if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
-            world.Frame(dt);
             audio.Update();
-            if (frames++ == 0)
+            if (sceneJustLoaded)
             {
-                clock.Mark($"first frame shown (of it {pictures.PaintedCount} pictures made in {pictures.PaintMilliseconds:F0}, {pictures.FromCache} of them kept from before)");
-                DesktopLog.Current.Note(clock.ToString());
-                // The icon waits until the first frame is up: nothing needs it sooner.
-                GameIcon.SetOnWindow(pictures);
+                // The new scene shows from its first game frame: until then the last picture stays.
+                if (recording == null) Raylib.WaitTime(pacer.UntilNext(Raylib.GetTime()));
+                recording?.Skip();
+                continue;
             }
-            if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+            renderer.Alpha = pacer.Alpha(now);
+            if (recording != null) renderer.ScreenshotPath = recording.Next();
+            renderer.Draw(world);
+            FirstShown();
         }
         if (o.ScreenshotPath != null && renderer.ScreenshotPath == null && !(o.Frames.HasValue && frames >= o.Frames.Value))
         {
@@ -196,6 +301,7 @@ public static class DesktopApp
             renderer.ScreenshotPath = o.ScreenshotPath;
             renderer.Draw(world);
         }
+        watching?.Dispose();
         o.Settings?.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         renderer.Dispose();
         Close();

@@ -57,7 +57,8 @@ public class menuScript : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // While the records panel shows, the back key closes it instead.
+        if (Input.GetKeyDown(KeyCode.Escape) && !RecordsPanel.HoldsBackKey)
         {
             Debug.Log("ESC Pressed");
             exitPopUp.SetActive(true);
@@ -77,11 +78,13 @@ public class menuScript : Behaviour
         {
             PlayButtonSound();
             Debug.Log("achievements");
+            RecordsPanel.mee?.Open(RecordsPanel.Board.Records, menuPop);
         }
         if (leaderboard.HitTest(p))
         {
             PlayButtonSound();
             Debug.Log("leaderboard");
+            RecordsPanel.mee?.Open(RecordsPanel.Board.BestRides, menuPop);
         }
         if (settings.HitTest(p))
         {

@@ -42,7 +42,8 @@ public sealed class RunState : IRunState
         Live(() => cameraswitch.mee = null), Live(() => gameover.m_this = null), Live(() => Floating.m_this = null),
         Live(() => LoopingPath.mee = null), Live(() => runimage.mee = null), Live(() => bikeselection.mee = null),
         Live(() => menuScript.mee = null), Live(() => LoadImageOverlay.m_instance = null), Live(() => AdEmpty.Instance = null),
-        Live(() => RideTally.NearMisses = 0),
+        Live(() => RideTally.NearMisses = 0), Live(() => RideHint.shown = false),
+        Live(() => RecordsPanel.mee = null), Live(RideJournal.Forget),
     };
 
     public static void ResetAll()
