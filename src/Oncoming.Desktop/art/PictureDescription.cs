@@ -93,6 +93,9 @@ public sealed class PictureDescription
         return true;
     }
 
+    /// <summary>The kind and every setting, in a fixed order: the same text exactly when the picture is described the same.</summary>
+    public string Signature => Kind + "\n" + string.Join("\n", values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
+
     public bool Has(string key) => values.ContainsKey(key);
     public string Text(string key, string fallback) => values.TryGetValue(key, out var v) ? v : fallback;
     public int Int(string key, int fallback) => values.TryGetValue(key, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;

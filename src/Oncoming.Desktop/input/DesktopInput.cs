@@ -92,11 +92,6 @@ public sealed class DesktopInput
 
         for (int i = 0; i < d.Keys.Count; i++) input.Key(d.Keys[i], d.Shift);
         for (int i = 0; i < d.Pads.Count; i++) input.Pad(d.Pads[i]);
-        if (d.Asks(bindings, InputAction.FrameRate))
-        {
-            var fps = world.FindAny("FPS");
-            fps?.SetActive(!fps.activeSelf);
-        }
         int steer = d.SteerKeys
             + (bindings.Held(InputAction.SteerRight, d.KeysHeld, d.PadsHeld) ? 1 : 0)
             - (bindings.Held(InputAction.SteerLeft, d.KeysHeld, d.PadsHeld) ? 1 : 0);

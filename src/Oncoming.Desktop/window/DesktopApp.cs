@@ -63,26 +63,56 @@ public static class DesktopApp
         return !string.IsNullOrEmpty(home) && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
-    public static int Run(DesktopOptions o)
+    /// <summary>What the window run needs from the content folder, read and checked.</summary>
+    sealed record Content(string Root, ContentLibrary Library, PictureCatalog Catalog);
+
+    static Content ReadContent(string contentRoot, System.Reflection.Assembly[] assemblies)
     {
-        string root;
-        PictureCatalog catalog;
-        var assemblies = new[] { typeof(Oncoming.Game.RunState).Assembly };
-        // Everything that can be wrong with the content is found before a window opens.
+        string root = contentRoot ?? GameBoot.FindContentRoot();
+        return new Content(root, GameBoot.LoadContent(root, assemblies), PictureCatalog.Load(root));
+    }
+
+    /// <summary>The content once read, with the scene to start in; null (the fault reported) when either is wrong.</summary>
+    static Content Await(Task<Content> reading, string scene)
+    {
         try
         {
-            root = o.ContentRoot ?? GameBoot.FindContentRoot();
-            var lib = GameBoot.LoadContent(root, assemblies);
-            catalog = PictureCatalog.Load(root);
-            if (o.ReplayPath != null && !CanWatch(o.ReplayPath, root)) return 2;
-            if (o.Scene != null && !lib.HasScene(o.Scene))
-                throw new ContentException("content/build.yaml", 0, $"there is no scene \"{o.Scene}\" in the build list (scenes: {string.Join(", ", lib.SceneList)})");
+            var content = reading.GetAwaiter().GetResult();
+            if (scene != null && !content.Library.HasScene(scene))
+                throw new ContentException("content/build.yaml", 0, $"there is no scene \"{scene}\" in the build list (scenes: {string.Join(", ", content.Library.SceneList)})");
+            return content;
         }
-        catch (ContentException e)
+        catch (ContentException e) { DesktopLog.Current.Problem(e.Message); return null; }
+    }
+
+    public static int Run(DesktopOptions o)
+    {
+        var assemblies = new[] { typeof(Oncoming.Game.RunState).Assembly };
+        // The content is read and checked while the window opens. The window stays hidden until the
+        // content is known to be good, so broken content is reported before any window shows, and
+        // before any other fault.
+        var clock = new StartupClock();
+        clock.Mark("run");
+        var reading = Task.Run(() => { var c = ReadContent(o.ContentRoot, assemblies); clock.Mark("content read"); return c; });
+        // Without a window the scene to check is known now; a script may still name one.
+        string scene = o.ScriptPath == null ? o.Scene : null;
+        if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
+        RaylibLog.Route();
+        bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | (o.VSync ? ConfigFlags.VSyncHint : 0) | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Oncoming");
+        if (!Raylib.IsWindowReady())
         {
-            DesktopLog.Current.Problem(e.Message);
-            return BrokenContent;
+            if (Await(reading, scene) == null) return BrokenContent;
+            DesktopLog.Current.Problem(NoWindow());
+            return NoDisplay;
         }
+        clock.Mark("window open");
+        var content = Await(reading, scene);
+        if (content == null) { Raylib.CloseWindow(); return BrokenContent; }
+        string root = content.Root;
+        if (o.ReplayPath != null && !CanWatch(o.ReplayPath, root)) { Raylib.CloseWindow(); return 2; }
+
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
         // The run state starts from its table's values, whatever the statics were declared with.
@@ -91,20 +121,16 @@ public static class DesktopApp
         if (o.ScriptPath != null)
         {
             script = WindowScript.Load(o.ScriptPath, out var problem);
-            if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem)) { Console.Error.WriteLine(problem); return 2; }
+            if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem))
+            {
+                Console.Error.WriteLine(problem);
+                Raylib.CloseWindow();
+                return 2;
+            }
             if (o.Scene == null) o.Scene = script.Scene;
+            if (Await(reading, o.Scene) == null) { Raylib.CloseWindow(); return BrokenContent; }
         }
-
-        if (!HasDisplay()) return NoDisplay;
-        RaylibLog.Route();
-        bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
-        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | (o.VSync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(o.Width, o.Height, "Oncoming");
-        if (!Raylib.IsWindowReady())
-        {
-            DesktopLog.Current.Problem(NoWindow());
-            return NoDisplay;
-        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         string drawsWith = RenderQuality.RendererName();
         DesktopLog.Current.Note($"renderer: {drawsWith ?? "unknown"}, quality {o.Quality}, multisampling {(multisample ? "4x" : "off")}");
         if (o.Settings != null) o.Settings.LastRenderer = drawsWith;
@@ -112,10 +138,11 @@ public static class DesktopApp
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var fonts = new Fonts(root);
-        var pictures = new PicturePainter(catalog, fonts);
-        GameIcon.SetOnWindow(pictures);
-        var meshes = new MeshLibrary(GameBoot.LoadContent(root, assemblies).Models);
+        clock.Mark("fonts");
+        var pictures = new PicturePainter(content.Catalog, fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root)));
+        var meshes = new MeshLibrary(content.Library.Models);
         var audio = new DesktopAudio(o.Mute);
+        clock.Mark("meshes and sound");
         // GPU and sound resources must go before the window does.
         void Close()
         {
@@ -152,6 +179,7 @@ public static class DesktopApp
             return BrokenContent;
         }
 
+        clock.Mark("game started");
         var code = StoreCode(o.StoreVariant);
         if (code != null) world.Host.Post("ChangePlatform", code);
 
@@ -176,6 +204,16 @@ public static class DesktopApp
         Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
         int frames = 0, drawnFrames = 0;
         double startedAt = Raylib.GetTime();
+        bool shown = false;
+        void FirstShown()
+        {
+            if (shown) return;
+            shown = true;
+            clock.Mark($"first frame shown (of it {pictures.PaintedCount} pictures made in {pictures.PaintMilliseconds:F0}, {pictures.FromCache} of them kept from before)");
+            DesktopLog.Current.Note(clock.ToString());
+            // The icon waits until the first frame is up: nothing needs it sooner.
+            GameIcon.SetOnWindow(pictures);
+        }
         // Drawn frames at the display's rate; game frames at the game's own pace (see FramePacer).
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -222,7 +260,7 @@ public static class DesktopApp
             pending.Gather(devices);
             // The advert plays on the window's own clock, whatever the game's pace.
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
-            volumes.Read();
+            volumes.Read(devices, world.Input.Bindings);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
             windowFocused = focused;
@@ -242,7 +280,7 @@ public static class DesktopApp
                 world.Frame(dt);
                 frames++;
                 // A picture asked for shows the game frame itself, not a pose between two.
-                if (renderer.ScreenshotPath != null || last) { renderer.Alpha = 1f; renderer.Draw(world); }
+                if (renderer.ScreenshotPath != null || last) { renderer.Alpha = 1f; renderer.Draw(world); FirstShown(); }
                 if (o.Frames.HasValue && frames >= o.Frames.Value) break;
             }
             audio.Update();
@@ -257,6 +295,7 @@ public static class DesktopApp
             if (recording != null) renderer.ScreenshotPath = recording.Next();
             renderer.Draw(world);
             drawnFrames++;
+            FirstShown();
         }
         double ran = Raylib.GetTime() - startedAt;
         if (ran > 0) DesktopLog.Current.Note($"drew {drawnFrames / ran:0.0} frames a second, ran {frames / ran:0.0} game frames a second, over {ran:0.0} s");

@@ -77,6 +77,8 @@ public partial class AdEmpty : Behaviour, IHostMessageReceiver
         Debug.Log("赋值自身instance");
         Instance = this;
         GameObject.DontDestroyOnLoad(Instance.gameObject);
+        // The host's messages are sent to this object by its name.
+        Engine.Current.Host.ReceiverObjectName = gameObject.name;
     }
 
     protected override void Start()

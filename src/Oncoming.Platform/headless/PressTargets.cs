@@ -8,7 +8,8 @@ public static class PressTargets
     /// <summary>The button at this path under the host's receiver object (the ad manager); a clear message when there is none.</summary>
     public static CanvasButton ButtonAt(World world, string path)
     {
-        var root = world.Find(world.Host.ReceiverObjectName) ?? throw new InvalidOperationException($"no object \"{world.Host.ReceiverObjectName}\"");
+        string receiver = world.Host.ReceiverObjectName ?? throw new InvalidOperationException("the game names no object to receive host messages");
+        var root = world.Find(receiver) ?? throw new InvalidOperationException($"no object \"{receiver}\"");
         var t = root.transform.Find(path) ?? throw new InvalidOperationException($"no \"{path}\" under \"{root.name}\"");
         return t.gameObject.GetComponent<CanvasButton>() ?? throw new InvalidOperationException($"\"{path}\" is not a button");
     }

@@ -30,6 +30,10 @@ public sealed class Bindings
         (InputAction.FocusPrevious, "Shift+Tab, pad LeftShoulder"),
         (InputAction.FullScreen, "F11"),
         (InputAction.FrameRate, "F3"),
+        (InputAction.MusicDown, "F5"),
+        (InputAction.MusicUp, "F6"),
+        (InputAction.EffectsDown, "F7"),
+        (InputAction.EffectsUp, "F8"),
     };
 
     public static readonly InputAction[] AllActions = Enum.GetValues<InputAction>();
