@@ -202,7 +202,8 @@ public static class DesktopApp
         bool sceneJustLoaded = false;
         world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
         Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
-        int frames = 0;
+        int frames = 0, drawnFrames = 0;
+        double startedAt = Raylib.GetTime();
         bool shown = false;
         void FirstShown()
         {
@@ -295,8 +296,11 @@ public static class DesktopApp
             renderer.Alpha = pacer.Alpha(now);
             if (recording != null) renderer.ScreenshotPath = recording.Next();
             renderer.Draw(world);
+            drawnFrames++;
             FirstShown();
         }
+        double ran = Raylib.GetTime() - startedAt;
+        if (ran > 0) DesktopLog.Current.Note($"drew {drawnFrames / ran:0.0} frames a second, ran {frames / ran:0.0} game frames a second, over {ran:0.0} s");
         if (o.ScreenshotPath != null && renderer.ScreenshotPath == null && !(o.Frames.HasValue && frames >= o.Frames.Value))
         {
             // Ended by the game or the window: draw the state it ended in once more, for the picture.
