@@ -112,54 +112,52 @@ public static class Program
         f.Draw(Path.Combine(dir, "bare.png"));
     }
 
+    /// <summary>
+    /// Each scene load as the player meets it: the load itself, timed inside the engine (the old scene
+    /// taken down, the new one built), then the new scene's first frame (its starts, updates and drawing,
+    /// with any pictures painted for it reported apart), each timed on its own.
+    /// </summary>
     static int SceneLoads(int rounds)
     {
         var rig = GameRig.Open(null);
         var world = rig.World;
         var list = world.Content.SceneList;
         Console.WriteLine($"start-up work (once per process): fonts {rig.FontsMs:F1} ms, pictures {rig.ArtMs:F1} ms, meshes {rig.MeshesMs:F1} ms, first scene built in {rig.BootMs:F1} ms");
-        double paintedMs = 0; int painted = 0;
         for (int i = 0; i < 10; i++) world.Frame(Dt);
-        var loads = new Dictionary<string, List<double>>(); var first = new Dictionary<string, double>(); var frames = new Dictionary<string, List<double>>();
-        var art = new Dictionary<string, (int count, double ms)>();
-        var previous = new Dictionary<string, string>();
+        var timings = new FrameTimings();
+        world.Timings = timings;
+        var load = new Dictionary<string, List<double>>(); var frame = new Dictionary<string, List<double>>();
+        var firstLoad = new Dictionary<string, double>(); var firstFrame = new Dictionary<string, double>(); var art = new Dictionary<string, (int count, double ms)>();
         for (int r = 0; r < rounds; r++)
         {
             foreach (var name in list)
             {
-                painted = rig.Pictures.PaintedCount; paintedMs = rig.Pictures.PaintMilliseconds;
-                string from = world.ActiveSceneName;
-                long t0 = Stopwatch.GetTimestamp();
+                int painted = rig.Pictures.PaintedCount; double paintedMs = rig.Pictures.PaintMilliseconds;
+                timings.SceneLoad = 0;
                 world.LoadScene(name);
                 // The load is applied at the end of this frame; the next one is the new scene's first.
-                int guard = 0;
-                while (world.SceneLoadPending || world.ActiveSceneName != name) { world.Frame(Dt); if (++guard > 5) break; }
-                world.Frame(Dt);
-                double ms = Ms(t0);
+                for (int guard = 0; (world.SceneLoadPending || world.ActiveSceneName != name) && guard < 5; guard++) world.Frame(Dt);
                 if (world.ActiveSceneName != name) { Console.Error.WriteLine($"warning: asked for {name}, got {world.ActiveSceneName}"); continue; }
-                if (r == 0)
-                {
-                    first[name] = ms;
-                    art[name] = (rig.Pictures.PaintedCount - painted, rig.Pictures.PaintMilliseconds - paintedMs);
-                }
-                else { (loads.TryGetValue(name, out var l) ? l : loads[name] = new()).Add(ms); previous[name] = from; }
-                var f = frames.TryGetValue(name, out var fl) ? fl : frames[name] = new();
-                for (int i = 0; i < 20; i++) { long t1 = Stopwatch.GetTimestamp(); world.Frame(Dt); f.Add(Ms(t1)); }
+                double loadMs = FrameTimings.Microseconds(timings.SceneLoad) / 1000;
+                long t0 = Stopwatch.GetTimestamp();
+                world.Frame(Dt);
+                double frameMs = Ms(t0);
+                if (r == 0) { firstLoad[name] = loadMs; firstFrame[name] = frameMs; art[name] = (rig.Pictures.PaintedCount - painted, rig.Pictures.PaintMilliseconds - paintedMs); }
+                else { (load.TryGetValue(name, out var l) ? l : load[name] = new()).Add(loadMs); (frame.TryGetValue(name, out var f) ? f : frame[name] = new()).Add(frameMs); }
+                for (int i = 0; i < 5; i++) world.Frame(Dt);
             }
         }
-        Console.WriteLine($"{"scene",-16} {"first load",10} {"of it: art",16} {"load median",12} {"frame median",13} {"from",16} {"its frame",10} {"load cost",10}");
+        world.Timings = null;
+        Console.WriteLine($"{"scene",-16} {"first visit: load",18} {"+ first frame",14} {"(pictures)",18} {"later: load",12} {"+ first frame",14} {"= total",9}");
         foreach (var name in list)
         {
-            if (!frames.ContainsKey(name)) continue;
-            double fm = Stats.Median(frames[name]);
-            double lm = loads.TryGetValue(name, out var l) && l.Count > 0 ? Stats.Median(l) : double.NaN;
-            var a = art.GetValueOrDefault(name);
-            string from = previous.GetValueOrDefault(name, "?");
-            double pm = frames.TryGetValue(from, out var pl) ? Stats.Median(pl) : double.NaN;
-            Console.WriteLine($"{name,-16} {first.GetValueOrDefault(name, double.NaN),8:F1}ms {a.ms,7:F1}ms ({a.count,2} pics) {lm,10:F1}ms {fm,11:F2}ms {from,16} {pm,8:F2}ms {lm - fm - pm,8:F1}ms");
+            if (!firstLoad.ContainsKey(name)) continue;
+            var a = art[name];
+            double lm = load.TryGetValue(name, out var l) ? Stats.Median(l) : double.NaN, fm = frame.TryGetValue(name, out var f) ? Stats.Median(f) : double.NaN;
+            Console.WriteLine($"{name,-16} {firstLoad[name],15:F1} ms {firstFrame[name],11:F1} ms {a.ms,7:F1} ms ({a.count,2}) {lm,9:F1} ms {fm,11:F1} ms {lm + fm,6:F1} ms");
         }
         Console.WriteLine($"pictures painted at first sight: {rig.Pictures.PaintedCount} in {rig.Pictures.PaintMilliseconds:F0} ms");
-        Console.WriteLine("load = from the request (in the scene before) to the end of the first frame of the new scene; load cost = load - an ordinary frame of each scene; budget: load cost <= 40 ms");
+        Console.WriteLine("load = inside the engine, from taking down the old scene to the new one built; first frame = the new scene's first frame, drawing included; later = median of the later visits; budget: load + first frame <= 40 ms");
         rig.Dispose();
         return 0;
     }

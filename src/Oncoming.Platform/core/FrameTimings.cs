@@ -11,10 +11,12 @@ namespace Oncoming.Platform;
 public sealed class FrameTimings
 {
     public long Simulation, Triggers, Sync, Behaviours;
+    /// <summary>The last scene load applied: taking down the old scene and building the new one (its starts run in the next frame).</summary>
+    public long SceneLoad;
 
     public static long Now => Stopwatch.GetTimestamp();
 
-    public void Clear() => Simulation = Triggers = Sync = Behaviours = 0;
+    public void Clear() => Simulation = Triggers = Sync = Behaviours = SceneLoad = 0;
 
     public static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 }
