@@ -14,7 +14,8 @@ namespace Oncoming.DrawBench;
 /// at the game's automatic quality unless --quality high|low comes before the mode. Every
 /// figure is a median; every comparison is measured side by side in the same run.
 ///   draw [SCENE] [ROUNDS]   a ride frame at peak traffic in the real window against a bare raylib
-///                           loop drawing the same meshes with the same shader from the same camera
+///                           loop drawing the same meshes with the same shader from the same camera,
+///                           and against the floor: a frame only cleared and presented
 ///   loads [ROUNDS]          each scene load, from the request to the first frame of the new scene,
 ///                           against the game's own frame time; start-up art and fonts reported apart
 ///   startup [RUNS] [DLL..]  process start to the first drawn frame, game (as built, or the builds
@@ -72,7 +73,7 @@ public static class Program
         for (int i = 0; i < 30; i++) { rig.KeepClear(); world.Frame(Dt); }
 
         const int perRound = 60;
-        var game = new List<double>(); var bare = new List<double>(); var ratios = new List<double>();
+        var game = new List<double>(); var bare = new List<double>(); var floor = new List<double>(); var ratios = new List<double>(); var overFloor = new List<double>();
         BareFrame last = null;
         for (int r = 0; r < rounds; r++)
         {
@@ -80,24 +81,36 @@ public static class Program
             var snap = BareFrame.Take(world, rig);
             snap.Draw(); snap.Draw();
             // Frames alternate one for one, so a busy spell on the machine falls on both sides alike.
-            var b = new List<double>(); var g = new List<double>();
+            var b = new List<double>(); var g = new List<double>(); var c = new List<double>();
             for (int i = 0; i < perRound; i++)
             {
-                long t0 = Stopwatch.GetTimestamp(); snap.Draw(); b.Add(Ms(t0));
+                long t0 = Stopwatch.GetTimestamp(); ClearAndSwap(); c.Add(Ms(t0));
+                t0 = Stopwatch.GetTimestamp(); snap.Draw(); b.Add(Ms(t0));
                 rig.KeepClear();
                 t0 = Stopwatch.GetTimestamp(); world.Frame(Dt); g.Add(Ms(t0));
             }
-            bare.AddRange(b); game.AddRange(g);
+            bare.AddRange(b); game.AddRange(g); floor.AddRange(c);
             ratios.Add(Stats.Median(g) / Stats.Median(b));
+            overFloor.Add(Stats.Median(g) / Stats.Median(c));
             last = snap;
         }
         SaveShots(last, rig);
-        Console.WriteLine($"scene {scene}, peak traffic, {Width}x{Height}, {rounds} rounds of {perRound} frames each side");
+        Console.WriteLine($"scene {scene}, peak traffic, {Width}x{Height}, multisampling {(Multisample ? "4x" : "off")}, {rounds} rounds of {perRound} frames each side, alternating");
         Console.WriteLine($"  drawn: {last.Describe()}");
-        Console.WriteLine($"  game frame (logic + drawing) median {Stats.Median(game):F2} ms");
-        Console.WriteLine($"  bare raylib loop frame median {Stats.Median(bare):F2} ms");
-        Console.WriteLine($"  ratio game / bare: median of rounds {Stats.Median(ratios):F3} (rounds: {Stats.List(ratios, "F3")})");
+        Console.WriteLine($"  game frame (logic + drawing) median {Stats.Median(game):F2} ms (budget 40 ms: {(Stats.Median(game) <= 40 ? "met" : "missed")})");
+        Console.WriteLine($"  bare raylib loop drawing the same, median {Stats.Median(bare):F2} ms");
+        Console.WriteLine($"  floor: clear and swap alone, median {Stats.Median(floor):F2} ms");
+        Console.WriteLine($"  game / floor: median of rounds {Stats.Median(overFloor):F2} (rounds: {Stats.List(overFloor, "F2")}; aim <= 3)");
+        Console.WriteLine($"  game / bare loop: median of rounds {Stats.Median(ratios):F3} (rounds: {Stats.List(ratios, "F3")})");
         return 0;
+    }
+
+    /// <summary>The cheapest frame the window can show: cleared and presented, nothing drawn.</summary>
+    static void ClearAndSwap()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
     }
 
     /// <summary>With DRAWBENCH_SHOTS set, writes the game's frame and the bare loop's to pictures there, to see that both draw the same.</summary>
