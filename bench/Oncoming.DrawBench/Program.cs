@@ -22,6 +22,7 @@ namespace Oncoming.DrawBench;
 ///                           named) against a bare window
 ///   bare-start              (used by startup) open the window, draw one frame, close
 ///   shots DIR, compare A B  pictures of every scene; two folders of them compared pixel by pixel
+///   memory SECONDS [GAME]   resident memory of the game riding against a bare window drawing its meshes
 /// </summary>
 public static class Program
 {
@@ -53,6 +54,8 @@ public static class Program
             case "startup": return StartupBench.Run(Int(1, 7), args.Skip(2).ToList());
             case "bare-start": return StartupBench.BareWindow();
             case "shots": return ShotsBench.Shots(Arg(1, "shots"));
+            case "memory": return MemoryBench.Run(Int(1, 60), Arg(2, null));
+            case "bare-memory": return MemoryBench.BareWindow();
             case "compare": return ShotsBench.Compare(Arg(1, "before"), Arg(2, "after"), Arg(3, null));
             default:
                 Console.Error.WriteLine("modes: draw [SCENE] [ROUNDS], loads [ROUNDS], startup [RUNS] [GAME DLL...]");
