@@ -40,12 +40,14 @@ public static class CommandLine
         var recordRate = new Option<int?>("--record-rate") { Description = "drawn frames a second of a --record run (default 60)" };
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, vsync, maxFps, record, recordRate, content, verbose }) root.Options.Add(opt);
+        var controls = new Option<bool>("--controls") { Description = $"list what each key and pad button does (change them in {DesktopSettings.DefaultPath()}) and exit" };
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, vsync, maxFps, record, recordRate, content, verbose, controls }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
             string prefsPath = r.GetValue(prefs) ?? PreferenceStore.DefaultPath();
             if (r.GetValue(reset)) return ResetProgress(prefsPath);
+            if (r.GetValue(controls)) return ShowControls();
             DesktopLog.Current = DesktopLog.Open(r.GetValue(verbose));
             bool interactive = r.GetValue(frames) == null && r.GetValue(drive) == null;
             // Runs that end by themselves (CI, scripted screenshots) neither read nor change the player's window settings.
@@ -72,6 +74,7 @@ public static class CommandLine
                 Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto,
                 VSync = Flag(r.GetResult(vsync), r.GetValue(vsync)) ?? true, MaxFps = r.GetValue(maxFps) ?? 0,
                 RecordPath = r.GetValue(record) is string dir ? Path.GetFullPath(dir) : null, RecordRate = r.GetValue(recordRate) ?? 60,
+                Bindings = settings?.Controls(m => DesktopLog.Current.Problem(m)),
             });
         });
         return root.Parse(args).Invoke();
@@ -80,6 +83,14 @@ public static class CommandLine
     /// <summary>A flag option: null when not given, true when given bare, else its value.</summary>
     static bool? Flag(System.CommandLine.Parsing.OptionResult result, bool? value) =>
         result == null || result.Implicit ? null : value ?? true;
+
+    static int ShowControls()
+    {
+        var settings = DesktopSettings.Open(DesktopSettings.DefaultPath());
+        var bindings = settings.Controls(m => Console.Error.WriteLine(m));
+        Console.Write(Oncoming.Desktop.Input.ControlsFile.Describe(bindings, settings.FilePath));
+        return 0;
+    }
 
     static int ResetProgress(string path)
     {

@@ -202,7 +202,8 @@ public static class DesktopApp
         bool sceneJustLoaded = false;
         world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
         Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
-        int frames = 0;
+        int frames = 0, drawnFrames = 0;
+        double startedAt = Raylib.GetTime();
         bool shown = false;
         void FirstShown()
         {
@@ -223,13 +224,14 @@ public static class DesktopApp
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
             float drawDt = Raylib.GetFrameTime();
+            double loopStart = Raylib.GetTime();
             if (picture != null)
             {
                 notes.Show(File.Exists(picture) ? $"Screenshot saved: {Tilde(picture)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(picture))}");
                 picture = null;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F12) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightThumb)))
-                picture = TakePicture(renderer);
+            var devices = input.Poll(world);
+            if (devices.Asks(world.Input.Bindings, InputAction.Screenshot)) picture = TakePicture(renderer);
             if (watching == null && journal?.ReplayRequest is string wanted)
             {
                 journal.ReplayRequest = null;
@@ -246,20 +248,21 @@ public static class DesktopApp
                     script.BeforeFrame(world, renderer, drawDt);
                 }
                 renderer.Alpha = 1f; // a replay draws its own frames as they are
-                watching.Frame(drawDt, readDevices: true);
+                watching.Frame(drawDt, devices, world.Input.Bindings);
                 audio.Update();
                 if (watching.Left) { watching.Dispose(); watching = null; }
+                // No faster than a screen shows frames: the replay keeps its own pace whatever the loop's.
+                if (recording == null) Raylib.WaitTime(Math.Max(0.0, 1.0 / 60 - (Raylib.GetTime() - loopStart)));
                 frames++;
                 if (o.Frames.HasValue && frames >= o.Frames.Value) break;
                 continue;
             }
-            var devices = input.Poll(world);
             // The window's own key works whatever is showing.
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             pending.Gather(devices);
             // The advert plays on the window's own clock, whatever the game's pace.
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
-            volumes.Read();
+            volumes.Read(devices, world.Input.Bindings);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
             windowFocused = focused;
@@ -293,8 +296,11 @@ public static class DesktopApp
             renderer.Alpha = pacer.Alpha(now);
             if (recording != null) renderer.ScreenshotPath = recording.Next();
             renderer.Draw(world);
+            drawnFrames++;
             FirstShown();
         }
+        double ran = Raylib.GetTime() - startedAt;
+        if (ran > 0) DesktopLog.Current.Note($"drew {drawnFrames / ran:0.0} frames a second, ran {frames / ran:0.0} game frames a second, over {ran:0.0} s");
         if (o.ScreenshotPath != null && renderer.ScreenshotPath == null && !(o.Frames.HasValue && frames >= o.Frames.Value))
         {
             // Ended by the game or the window: draw the state it ended in once more, for the picture.

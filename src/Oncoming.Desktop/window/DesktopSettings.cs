@@ -58,6 +58,11 @@ public sealed class DesktopSettings
         set { if (!string.IsNullOrEmpty(value) && value != LastRenderer) store.SetString("renderer", value); }
     }
 
+    /// <summary>The player's controls ("controls.ACTION" entries, see ControlsFile); a bad entry is one line and the defaults.</summary>
+    public Bindings Controls(Action<string> report) => Input.ControlsFile.Read(store.Values, report);
+
+    public string FilePath => store.FilePath;
+
     /// <summary>The command line's values where given, else the file's.</summary>
     public (int width, int height, bool fullscreen, bool mute) Merge(int? width, int? height, bool? fullscreen, bool? mute) =>
         (width ?? Width, height ?? Height, fullscreen ?? Fullscreen, mute ?? Mute);

@@ -6,8 +6,7 @@ namespace Oncoming.Game;
 /// </summary>
 public class RideHint : Behaviour
 {
-    public ScreenText steer;
-    public ScreenText pause;
+    ScreenText steer, pause;
 
     /// <summary>Whether this session has shown the hint (a new run of the program, or a reset of the run state, shows it again).</summary>
     public static bool shown;
@@ -18,6 +17,8 @@ public class RideHint : Behaviour
     {
         if (shown) { gameObject.SetActive(false); return; }
         shown = true;
+        steer = transform.Find("Steer").gameObject.GetComponent<ScreenText>();
+        pause = transform.Find("Pause").gameObject.GetComponent<ScreenText>();
     }
 
     protected override void Update()

@@ -74,26 +74,11 @@ public class LevelSelection : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Debug.Log("ESC Pressed");
-            exitPopUp.SetActive(true);
-            levelsPopUp.SetActive(false);
-        }
+        if (Input.GetKeyDown(KeyCode.Escape)) ExitPromptButtons.Open(exitPopUp, levelsPopUp);
         if (!Input.GetMouseButtonDown(0)) return;
         Vector3 p = Input.mousePosition;
 
-        if (yesBtn.HitTest(p))
-        {
-            Application.Quit();
-            Debug.Log("yesBtn Clicked");
-        }
-        if (noBtn.HitTest(p))
-        {
-            exitPopUp.SetActive(false);
-            levelsPopUp.SetActive(true);
-            Debug.Log("noBtn Clicked");
-        }
+        ExitPromptButtons.Press(p, yesBtn, noBtn, exitPopUp, levelsPopUp);
         if (unlckalllvls.HitTest(p)) Debug.Log("unlckalllvls");
         if (plus.HitTest(p))
         {
@@ -162,10 +147,5 @@ public class LevelSelection : Behaviour
         SceneManager.LoadScene("Store");
     }
 
-    void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    void ButtonSound() => ButtonClick.Play(this, button);
 }

@@ -295,17 +295,7 @@ public class PlayerSelection : Behaviour
         SceneManager.LoadScene("LevelSelection");
     }
 
-    void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    void ButtonSound() => ButtonClick.Play(this, button);
 
-    void ButtonSound1()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button1;
-        source.Play();
-    }
+    void ButtonSound1() => ButtonClick.Play(this, button1);
 }

@@ -94,10 +94,5 @@ public class SettingsPage : Behaviour
         SceneManager.LoadScene("menu");
     }
 
-    void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    void ButtonSound() => ButtonClick.Play(this, button);
 }

@@ -58,12 +58,7 @@ public class menuScript : Behaviour
     protected override void Update()
     {
         // While the records panel shows, the back key closes it instead.
-        if (Input.GetKeyDown(KeyCode.Escape) && !RecordsPanel.HoldsBackKey)
-        {
-            Debug.Log("ESC Pressed");
-            exitPopUp.SetActive(true);
-            menuPop.SetActive(false);
-        }
+        if (Input.GetKeyDown(KeyCode.Escape) && !RecordsPanel.HoldsBackKey) ExitPromptButtons.Open(exitPopUp, menuPop);
         if (!Input.GetMouseButtonDown(0)) return;
         Vector3 p = Input.mousePosition;
 
@@ -99,19 +94,7 @@ public class menuScript : Behaviour
             Debug.Log("store");
             Store();
         }
-        if (yesBtn.HitTest(p))
-        {
-            PlayButtonSound();
-            Application.Quit();
-            Debug.Log("yesBtn Clicked");
-        }
-        if (noBtn.HitTest(p))
-        {
-            PlayButtonSound();
-            exitPopUp.SetActive(false);
-            menuPop.SetActive(true);
-            Debug.Log("noBtn Clicked");
-        }
+        ExitPromptButtons.Press(p, yesBtn, noBtn, exitPopUp, menuPop, PlayButtonSound);
     }
 
     IEnumerator Levelsel()
@@ -136,10 +119,5 @@ public class menuScript : Behaviour
 
     void Store() => SceneManager.LoadScene("Store");
 
-    void PlayButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = buttonsound;
-        source.Play();
-    }
+    void PlayButtonSound() => ButtonClick.Play(this, buttonsound);
 }

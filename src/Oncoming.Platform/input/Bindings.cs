@@ -30,6 +30,15 @@ public sealed class Bindings
         (InputAction.FocusPrevious, "Shift+Tab, pad LeftShoulder"),
         (InputAction.FullScreen, "F11"),
         (InputAction.FrameRate, "F3"),
+        (InputAction.MusicDown, "F5"),
+        (InputAction.MusicUp, "F6"),
+        (InputAction.EffectsDown, "F7"),
+        (InputAction.EffectsUp, "F8"),
+        (InputAction.Screenshot, "F12, pad RightStickPress"),
+        (InputAction.Replay, "R, pad West"),
+        (InputAction.ReplayNormalSpeed, "Alpha1"),
+        (InputAction.ReplayDoubleSpeed, "Alpha2, pad RightShoulder"),
+        (InputAction.ReplayQuadrupleSpeed, "Alpha4, pad RightTrigger"),
     };
 
     public static readonly InputAction[] AllActions = Enum.GetValues<InputAction>();

@@ -60,7 +60,9 @@ public sealed class FocusNavigator
         world.Input.LastDevice == InputDevice.Mouse && TryGetRect(out var r) && r.Contains(world.Input.PointerPosition);
 
     internal void Arrived(Pressable p) { if (!pressables.Contains(p)) pressables.Add(p); }
-    internal void Left(Pressable p)
+    // A hidden button keeps its place in memory: its panel may be coming back (the exit prompt closing).
+    internal void Left(Pressable p) => pressables.Remove(p);
+    internal void Removed(Pressable p)
     {
         pressables.Remove(p);
         if (ReferenceEquals(current, p)) { current = null; chosen = false; }
@@ -78,7 +80,7 @@ public sealed class FocusNavigator
         var input = world.Input;
         FollowScope(Collect());
         if (current is not null && IndexOf(current) < 0) { current = null; chosen = false; }
-        if (!chosen) current = Preferred() ?? current;
+        if (!chosen || current is null) { current = Preferred() ?? current; chosen &= current is not null; }
 
         if (input.PointerMoved || input.PointerDown)
         {
@@ -166,7 +168,9 @@ public sealed class FocusNavigator
         else return false;
         if (rect.width <= 0f || rect.height <= 0f) return false;
         float cx = rect.x + rect.width / 2f, cy = rect.y + rect.height / 2f;
-        return cx >= 0f && cx < world.ScreenWidth && cy >= 0f && cy < world.ScreenHeight;
+        if (cx < 0f || cx >= world.ScreenWidth || cy < 0f || cy >= world.ScreenHeight) return false;
+        // An in-world button behind another object (a bike behind the start card) is out of reach.
+        return o.GetComponent<Collider>() == null || ReferenceEquals(world.TapTarget(new Vector2(cx, cy)), o);
     }
 
     /// <summary>An in-world button's shape as the active camera sees it; false when any of it is behind the camera.</summary>
@@ -239,14 +243,13 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// To the nearest button that way: those within 45° of the direction first, then any ahead;
-    /// distance across the direction counts double. At the edge the focus stays.
+    /// To the nearest button that way: those within 45° of the direction first, then those within
+    /// about 70°; distance across the direction counts three times. At the edge the focus stays.
     /// </summary>
     void Move(Vector2 dir)
     {
-        chosen = true;
-        int from = current == null ? -1 : IndexOf(current);
-        if (from < 0) { current = Preferred(); return; }
+        int from = current is null ? -1 : IndexOf(current);
+        if (from < 0) return;
         var c = targets[from].Centre;
         Pressable best = null; float bestCost = float.MaxValue; bool bestInCone = false;
         foreach (var t in targets)
@@ -254,25 +257,24 @@ public sealed class FocusNavigator
             if (t.Pressable == current || !t.Pressable.focusable) continue;
             var d = t.Centre - c;
             float along = Vector2.Dot(d, dir), across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            if (along < 1f) continue;
+            if (along < 1f || across > 3f * along) continue;
             bool inCone = across <= along;
-            float cost = along + 2f * across;
+            float cost = along + 3f * across;
             if ((inCone && !bestInCone) || (inCone == bestInCone && cost < bestCost))
             { best = t.Pressable; bestCost = cost; bestInCone = inCone; }
         }
-        if (best != null) current = best;
+        if (best != null) { current = best; chosen = true; }
     }
 
     void Cycle(int step)
     {
-        chosen = true;
         int n = 0, at = -1;
         for (int i = 0; i < targets.Count; i++)
             if (targets[i].Pressable.focusable) { if (targets[i].Pressable == current) at = n; n++; }
         if (n == 0) return;
         int next = at < 0 ? (step > 0 ? 0 : n - 1) : ((at + step) % n + n) % n;
         for (int i = 0, k = 0; i < targets.Count; i++)
-            if (targets[i].Pressable.focusable && k++ == next) { current = targets[i].Pressable; return; }
+            if (targets[i].Pressable.focusable && k++ == next) { current = targets[i].Pressable; chosen = true; return; }
     }
 
     /// <summary>A press at the button's centre, in this frame, unless the mouse already pressed in it.</summary>

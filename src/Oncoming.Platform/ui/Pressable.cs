@@ -20,7 +20,7 @@ public sealed class Pressable : Component
 
     internal override void EngineEnable() => gameObject.World?.Focus.Arrived(this);
     internal override void EngineDisable() => gameObject.World?.Focus.Left(this);
-    internal override void EngineDestroy() => gameObject.World?.Focus.Left(this);
+    internal override void EngineDestroy() => gameObject.World?.Focus.Removed(this);
 }
 
 /// <summary>
