@@ -329,7 +329,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a)));
             Raylib.EndBlendMode();
-            focusRing.DrawIfFocused(world, im.gameObject);
+            focusRing.DrawIfFocused(world, im.gameObject, dest);
         }
     }
 
@@ -372,7 +372,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
                     bool light = face.R + face.G + face.B > 600;
                     TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
-                    focusRing.DrawIfFocused(world, b.gameObject);
+                    focusRing.DrawIfFocused(world, b.gameObject, rect);
                     break;
             }
         }
