@@ -16,6 +16,8 @@ public static class CommandLine
         root.Subcommands.Add(CheckPngCommand());
         root.Subcommands.Add(PrefsStressCommand.Create());
         root.Subcommands.Add(Art.IconsCommand.Create());
+        root.Subcommands.Add(Look.LookCommands.Compare());
+        root.Subcommands.Add(Look.LookCommands.Sheet());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };
@@ -31,9 +33,11 @@ public static class CommandLine
         var tilt = new Option<bool>("--tilt-mouse") { Description = "steer the rides by tilt, as on a phone: the mouse's distance from the window centre tilts the device (the steering keys and stick then do not steer)" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
+        var step = new Option<bool>("--fixed-step") { Description = "every frame moves the game on by exactly 1/60 s, whatever the real time (for pictures that come out the same every run)" };
+        var adNotices = new Option<bool>("--show-ad-requests") { Description = "show a corner notice for each native advert and interstitial the game asks for (they are always logged)" };
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, content, verbose }) root.Options.Add(opt);
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, step, adNotices, content, verbose }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
@@ -58,7 +62,8 @@ public static class CommandLine
             {
                 Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = full, Mute = quiet, Settings = settings,
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
-                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ContentRoot = ContentRoot(r, content),
+                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
+                FixedStep = r.GetValue(step) ? 1f / 60f : null, ShowAdRequests = r.GetValue(adNotices), ContentRoot = ContentRoot(r, content),
             });
         });
         return root.Parse(args).Invoke();

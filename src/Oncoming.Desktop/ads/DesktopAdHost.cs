@@ -9,8 +9,8 @@ namespace Oncoming.Desktop;
 /// <summary>
 /// The desktop's stand-in for the phone's advert host, so the whole game can be played without a
 /// phone. It names every request in the log (on the terminal with --verbose), plays a short full-window "advert" for a rewarded
-/// request (a countdown and a skip button) and answers the game as a phone host would, and shows a
-/// small corner notice for native adverts and interstitials.
+/// request (a countdown and a skip button) and answers the game as a phone host would; a native advert
+/// or an interstitial is only logged, unless the player asked to see a corner notice for it.
 /// Use: construct once (it becomes the world's host), call <see cref="Update"/> once per frame before
 /// the world's frame, and <see cref="Draw"/> last inside BeginDrawing.
 /// </summary>
@@ -28,6 +28,9 @@ public sealed class DesktopAdHost : IHost
 
     public AdPlayback Playback => playback;
 
+    /// <summary>Draw the corner notices of native adverts and interstitials; off, they are only logged.</summary>
+    public bool ShowRequests;
+
     public void Call(string method, string argument)
     {
         DesktopLog.Current.Note(argument == null ? $"[host] {method}" : $"[host] {method}({argument})");
@@ -39,9 +42,9 @@ public sealed class DesktopAdHost : IHost
     /// presses, keys or steering reach the game (also on the frame its skip button closes it).
     /// Escape closes it like the phone's back button: early, so without the reward.
     /// </summary>
-    public bool Update(World world)
+    public bool Update(World world, float seconds)
     {
-        playback.Advance(Raylib.GetFrameTime());
+        playback.Advance(seconds);
         if (!playback.AdvertPlaying) return false;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -56,6 +59,6 @@ public sealed class DesktopAdHost : IHost
     public void Draw(World world)
     {
         if (playback.AdvertPlaying) art.DrawAdvert(playback);
-        else if (playback.ToastShowing) art.DrawToast(playback);
+        else if (ShowRequests && playback.ToastShowing) art.DrawToast(playback);
     }
 }

@@ -45,6 +45,9 @@ public sealed class PicturePainter : IDisposable
         foreach (var d in catalog.Pictures.Values) Prepare(d.Name);
     }
 
+    /// <summary>The description of a picture; null for a name described nowhere.</summary>
+    public PictureDescription Describe(string name) => catalog.Find(name);
+
     public Texture2D Get(string name)
     {
         if (made.TryGetValue(name, out var t)) return t;

@@ -103,7 +103,7 @@ public static class DesktopApp
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Renderer = renderer;
                     w.Audio.Device = audio;
-                    ads = new DesktopAdHost(w, fonts);
+                    ads = new DesktopAdHost(w, fonts) { ShowRequests = o.ShowAdRequests };
                     renderer.Overlay = ads.Draw;
                     if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                     // Records and ride recordings live beside the saved progress.
@@ -128,15 +128,16 @@ public static class DesktopApp
         int fps = int.MinValue, frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 60); }
+            // A fixed step has no reason to wait for the clock.
+            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(o.FixedStep != null ? 0 : fps > 0 ? fps : 60); }
             // A minimised window reports no size; the game keeps the last real one.
             if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
-            float dt = Raylib.GetFrameTime();
-            bool advertCovers = ads.Update(world);
+            float dt = o.FixedStep ?? Raylib.GetFrameTime();
+            bool advertCovers = ads.Update(world, dt);
             volumes.Read();
             input.Read(world, dt, advertCovers);
             if (script != null)
