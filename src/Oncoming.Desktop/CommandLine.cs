@@ -33,7 +33,7 @@ public static class CommandLine
         var tilt = new Option<bool>("--tilt-mouse") { Description = "steer the rides by tilt, as on a phone: the mouse's distance from the window centre tilts the device (the steering keys and stick then do not steer)" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
-        var step = new Option<bool>("--fixed-step") { Description = "every frame moves the game on by exactly 1/60 s, whatever the real time (for pictures that come out the same every run)" };
+        var step = new Option<bool>("--fixed-step") { Description = "every frame moves the game on by exactly one frame at the rate it asks for (25 a second in a ride), whatever the real time: pictures come out the same every run" };
         var adNotices = new Option<bool>("--show-ad-requests") { Description = "show a corner notice for each native advert and interstitial the game asks for (they are always logged)" };
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
@@ -63,7 +63,7 @@ public static class CommandLine
                 Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = full, Mute = quiet, Settings = settings,
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
                 ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
-                FixedStep = r.GetValue(step) ? 1f / 60f : null, ShowAdRequests = r.GetValue(adNotices), ContentRoot = ContentRoot(r, content),
+                FixedStep = r.GetValue(step), ShowAdRequests = r.GetValue(adNotices), ContentRoot = ContentRoot(r, content),
             });
         });
         return root.Parse(args).Invoke();

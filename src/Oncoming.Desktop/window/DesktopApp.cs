@@ -129,14 +129,15 @@ public static class DesktopApp
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             // A fixed step has no reason to wait for the clock.
-            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(o.FixedStep != null ? 0 : fps > 0 ? fps : 60); }
+            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(o.FixedStep ? 0 : fps > 0 ? fps : 60); }
             // A minimised window reports no size; the game keeps the last real one.
             if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
-            float dt = o.FixedStep ?? Raylib.GetFrameTime();
+            // A fixed step is one frame at the rate the game asks for: the rides move their world a set distance a frame.
+            float dt = o.FixedStep ? 1f / (fps > 0 ? fps : 60) : Raylib.GetFrameTime();
             bool advertCovers = ads.Update(world, dt);
             volumes.Read();
             input.Read(world, dt, advertCovers);
