@@ -15,6 +15,7 @@ public sealed class PictureDescription
     {
         "coin", "lock", "arrow-left", "arrow-right", "sound-on", "sound-off", "home", "retry", "plus",
         "gear", "cart", "trophy", "star", "share", "pause", "play", "close", "bike",
+        "letter-f", "chat-bolt", "bird", "chat-phone",
     };
 
     enum V { Int, Bool, Text, Colour, Number, Icon, Motif, Variant, Fit }
@@ -23,7 +24,7 @@ public sealed class PictureDescription
 
     static readonly Dictionary<string, Dictionary<string, V>> Kinds = new()
     {
-        ["button"] = new() { ["label"] = V.Text, ["icon"] = V.Icon, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour, ["border"] = V.Colour, ["radius"] = V.Number, ["fontSize"] = V.Int },
+        ["button"] = new() { ["label"] = V.Text, ["caption"] = V.Text, ["iconColor"] = V.Colour, ["icon"] = V.Icon, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour, ["border"] = V.Colour, ["radius"] = V.Number, ["fontSize"] = V.Int },
         ["panel"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["border"] = V.Colour, ["borderWidth"] = V.Int, ["radius"] = V.Number, ["title"] = V.Text, ["textColor"] = V.Colour },
         ["icon"] = new() { ["shape"] = V.Icon, ["color"] = V.Colour, ["background"] = V.Colour },
         ["label"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["fontSize"] = V.Int, ["outline"] = V.Colour },
