@@ -88,4 +88,20 @@ public class DesktopLookTests
         cat.Read("content/art/x.yaml", yaml);
         Assert.Equal(fit, cat.Find("a").Fit);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void A_camera_sees_at_least_the_width_it_has_on_a_wide_window(int w, int h)
+    {
+        var cam = new Oncoming.Platform.Camera { fieldOfView = 50f };
+        float fov = cam.FieldOfViewFor(w, h);
+        float halfWidth = MathF.Tan(fov * MathF.PI / 360f) * w / h;
+        float authored = MathF.Tan(50f * MathF.PI / 360f) * 16f / 9f;
+        if ((float)w / h >= 16f / 9f) Assert.Equal(50f, fov);
+        else Assert.Equal(authored, halfWidth, 4);
+    }
 }

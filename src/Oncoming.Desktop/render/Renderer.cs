@@ -146,7 +146,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
 
         var t = cam.transform;
         Vector3 p = t.Position + world.Effects.ShakeOffset;
-        var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.fieldOfView + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
+        var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.FieldOfViewFor(world.ScreenWidth, world.ScreenHeight) + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
         var light = M(Vector3.Normalize(s.lightDirection));
