@@ -1,3 +1,4 @@
+using Oncoming.Desktop.Window;
 using System.Diagnostics;
 using System.Numerics;
 using Oncoming.Desktop.Art;
@@ -23,7 +24,7 @@ sealed class GameRig : IDisposable
         var rig = new GameRig();
         var assemblies = new[] { typeof(RunState).Assembly };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(Program.Multisample));
         Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");
         Raylib.SetExitKey(KeyboardKey.Null);
         string root = GameBoot.FindContentRoot();
@@ -32,7 +33,9 @@ sealed class GameRig : IDisposable
         long t = Stopwatch.GetTimestamp();
         rig.Fonts = new Fonts(root);
         rig.FontsMs = Program.Ms(t); t = Stopwatch.GetTimestamp();
-        rig.Pictures = new PicturePainter(catalog, rig.Fonts);
+        // Pictures are painted afresh, unless DRAWBENCH_CACHE names a folder to keep them in as the game does.
+        string kept = Environment.GetEnvironmentVariable("DRAWBENCH_CACHE");
+        rig.Pictures = new PicturePainter(catalog, rig.Fonts, string.IsNullOrEmpty(kept) ? null : new PictureCache(kept, PictureCache.PainterOf(root)));
         rig.ArtMs = Program.Ms(t); t = Stopwatch.GetTimestamp();
         rig.Meshes = new MeshLibrary(lib.Models);
         rig.MeshesMs = Program.Ms(t); t = Stopwatch.GetTimestamp();

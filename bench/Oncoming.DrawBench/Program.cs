@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Oncoming.Desktop.Art;
 using Oncoming.Desktop.Render;
+using Oncoming.Desktop.Window;
 using Oncoming.Game;
 using Oncoming.Platform;
 using Raylib_cs;
@@ -9,7 +10,8 @@ using Raylib_cs;
 namespace Oncoming.DrawBench;
 
 /// <summary>
-/// Window benchmarks, run under Xvfb (with a screen as large as --size WxH, default 1280x720). Every
+/// Window benchmarks, run under Xvfb (with a screen as large as --size WxH, default 1280x720), drawn
+/// at the game's automatic quality unless --quality high|low comes before the mode. Every
 /// figure is a median; every comparison is measured side by side in the same run.
 ///   draw [SCENE] [ROUNDS]   a ride frame at peak traffic in the real window against a bare raylib
 ///                           loop drawing the same meshes with the same shader from the same camera
@@ -24,14 +26,20 @@ public static class Program
 {
     /// <summary>The window's size: 1280x720, or as given by --size WxH before the mode.</summary>
     public static int Width = 1280, Height = 720;
+    /// <summary>The game's own choice for this machine (quality auto), or as given by --quality high|low before the mode.</summary>
+    public static bool Multisample = RenderQuality.Multisample(RenderQuality.Auto, RenderQuality.ExpectSoftware(null));
     const float Dt = 0.04f;
 
     public static int Main(string[] args)
     {
-        if (args.Length >= 2 && args[0] == "--size")
+        while (args.Length >= 2 && args[0] is "--size" or "--quality")
         {
-            var wh = args[1].Split('x');
-            Width = int.Parse(wh[0], CultureInfo.InvariantCulture); Height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            if (args[0] == "--size")
+            {
+                var wh = args[1].Split('x');
+                Width = int.Parse(wh[0], CultureInfo.InvariantCulture); Height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            }
+            else Multisample = RenderQuality.Multisample(args[1], RenderQuality.ExpectSoftware(null));
             args = args[2..];
         }
         string mode = args.Length > 0 ? args[0] : "draw";

@@ -1,3 +1,4 @@
+using Oncoming.Desktop.Window;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -62,7 +63,7 @@ static class StartupBench
     public static int BareWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(Program.Multisample));
         Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);

@@ -33,16 +33,25 @@ public static class CommandLine
         var tilt = new Option<bool>("--tilt-mouse") { Description = "steer the rides by tilt, as on a phone: the mouse's distance from the window centre tilts the device (the steering keys and stick then do not steer)" };
         var reset = new Option<bool>("--reset-progress") { Description = "erase the saved progress (asks first) and exit" };
         var drive = new Option<string>("--script") { Description = "drive the window with a script of 'oncoming script' commands (plus 'screenshot PATH')" };
+        var replay = new Option<string>("--replay") { Description = "watch a ride recording (a .ride file from the recordings folder beside the saved progress)" };
+        var quality = new Option<string>("--quality") { Description = "drawing quality: high smooths edges (4x multisampling), low does not, auto (default, or as set in the settings file) does unless the renderer draws in software" };
+        quality.AcceptOnlyFromAmong(RenderQuality.Choices);
+        var vsync = new Option<bool?>("--vsync") { Description = "wait for the display's refresh before each drawn frame (default on; --vsync false to draw as fast as possible)", Arity = ArgumentArity.ZeroOrOne };
+        var maxFps = new Option<int?>("--max-fps") { Description = "draw at most this many frames a second (the game's own pace does not change)" };
+        var record = new Option<string>("--record") { Description = "write every drawn frame to this folder as numbered PNGs, drawn at --record-rate on a steady clock" };
+        var recordRate = new Option<int?>("--record-rate") { Description = "drawn frames a second of a --record run (default 60)" };
         var step = new Option<bool>("--fixed-step") { Description = "every frame moves the game on by exactly one frame at the rate it asks for (25 a second in a ride), whatever the real time: pictures come out the same every run" };
         var adNotices = new Option<bool>("--show-ad-requests") { Description = "show a corner notice for each native advert and interstitial the game asks for (they are always logged)" };
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, step, adNotices, content, verbose }) root.Options.Add(opt);
+        var controls = new Option<bool>("--controls") { Description = $"list what each key and pad button does (change them in {DesktopSettings.DefaultPath()}) and exit" };
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, vsync, maxFps, record, recordRate, step, adNotices, content, verbose, controls }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
             string prefsPath = r.GetValue(prefs) ?? PreferenceStore.DefaultPath();
             if (r.GetValue(reset)) return ResetProgress(prefsPath);
+            if (r.GetValue(controls)) return ShowControls();
             DesktopLog.Current = DesktopLog.Open(r.GetValue(verbose));
             bool interactive = r.GetValue(frames) == null && r.GetValue(drive) == null;
             // Runs that end by themselves (CI, scripted screenshots) neither read nor change the player's window settings.
@@ -52,6 +61,8 @@ public static class CommandLine
                     Flag(r.GetResult(fullscreen), r.GetValue(fullscreen)) ?? false, Flag(r.GetResult(mute), r.GetValue(mute)) ?? false);
             if (w < 160 || h < 120 || w > 16384 || h > 16384) { Console.Error.WriteLine($"window size {w}x{h} is out of range (160x120 .. 16384x16384)"); return 2; }
             if (r.GetValue(frames) is int n && n <= 0) { Console.Error.WriteLine("--frames wants a positive number"); return 2; }
+            if (r.GetValue(maxFps) is int cap && cap < 0) { Console.Error.WriteLine("--max-fps wants a positive number (or 0: no cap)"); return 2; }
+            if (r.GetValue(recordRate) is int hz && (hz <= 0 || hz > 1000)) { Console.Error.WriteLine("--record-rate wants a number from 1 to 1000"); return 2; }
             string png = r.GetValue(shot);
             if (png != null)
             {
@@ -64,6 +75,11 @@ public static class CommandLine
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
                 ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
                 FixedStep = r.GetValue(step), ShowAdRequests = r.GetValue(adNotices), ContentRoot = ContentRoot(r, content),
+                ReplayPath = r.GetValue(replay) is string rp ? Path.GetFullPath(rp) : null,
+                Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto,
+                VSync = Flag(r.GetResult(vsync), r.GetValue(vsync)) ?? true, MaxFps = r.GetValue(maxFps) ?? 0,
+                RecordPath = r.GetValue(record) is string dir ? Path.GetFullPath(dir) : null, RecordRate = r.GetValue(recordRate) ?? 60,
+                Bindings = settings?.Controls(m => DesktopLog.Current.Problem(m)),
             });
         });
         return root.Parse(args).Invoke();
@@ -72,6 +88,14 @@ public static class CommandLine
     /// <summary>A flag option: null when not given, true when given bare, else its value.</summary>
     static bool? Flag(System.CommandLine.Parsing.OptionResult result, bool? value) =>
         result == null || result.Implicit ? null : value ?? true;
+
+    static int ShowControls()
+    {
+        var settings = DesktopSettings.Open(DesktopSettings.DefaultPath());
+        var bindings = settings.Controls(m => Console.Error.WriteLine(m));
+        Console.Write(Oncoming.Desktop.Input.ControlsFile.Describe(bindings, settings.FilePath));
+        return 0;
+    }
 
     static int ResetProgress(string path)
     {

@@ -18,15 +18,6 @@ public sealed class AudioTests
         return (g, audio);
     }
 
-    /// <summary>Steers the bike out past the lanes, where no vehicle reaches it, so the ride runs on.</summary>
-    static void RideClearOfTraffic(HeadlessGame g)
-    {
-        g.Seconds(5.2f);
-        g.Axis("Horizontal", 1f);
-        g.Seconds(0.8f);
-        g.Axis("Horizontal", 0f);
-    }
-
     static void RideUntilSecond(HeadlessGame g, int second)
     {
         while (randomtraffic.time1 < second && !gameover.isGameOver) g.Frame();
@@ -43,7 +34,7 @@ public sealed class AudioTests
         float idle = audio.Only("engine").Pitch;
         Assert.Equal(engine.idlePitch, idle, 0.005f);
 
-        RideClearOfTraffic(g);
+        RideFixture.ClearOfTraffic(g);
         var pitches = new List<float>();
         var volumes = new List<float>();
         foreach (var (second, speed) in new[] { (10, 3.0f), (40, 3.5f), (70, 4.5f) })

@@ -62,3 +62,27 @@ public class DesktopArtTests
     public void An_unknown_sound_is_refused_by_name() =>
         Assert.Contains("\"bell\"", Assert.Throws<ArgumentException>(() => SoundSynth.Make("bell")).Message);
 }
+
+/// <summary>The Windows icon file made from the painted PNGs: the layout Windows reads.</summary>
+public class IconFileTests
+{
+    [Fact]
+    public void Every_size_is_listed_with_its_png_where_the_directory_says()
+    {
+        var pngs = new[] { new byte[] { 0x89, (byte)'P', 1, 2, 3 }, new byte[] { 0x89, (byte)'P', 9, 8, 7, 6, 5 }, new byte[] { 0x89, (byte)'P' } };
+        var sizes = new[] { 16, 48, 256 };
+        var ico = Oncoming.Desktop.Art.IconFile.FromPngs(sizes, pngs);
+
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 3, 0 }, ico[..6]);                 // reserved, type 1 (icon), three images
+        for (int i = 0; i < 3; i++)
+        {
+            var entry = ico.AsSpan(6 + 16 * i, 16);
+            Assert.Equal(sizes[i] == 256 ? 0 : sizes[i], entry[0]);             // width (0 means 256)
+            Assert.Equal(entry[0], entry[1]);                                     // square
+            Assert.Equal(32, BitConverter.ToUInt16(entry[6..8]));                // bits per pixel
+            int length = BitConverter.ToInt32(entry[8..12]), offset = BitConverter.ToInt32(entry[12..16]);
+            Assert.Equal(pngs[i], ico[offset..(offset + length)]);
+        }
+        Assert.Equal(6 + 16 * 3 + pngs.Sum(p => p.Length), ico.Length);
+    }
+}

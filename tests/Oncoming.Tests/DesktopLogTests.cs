@@ -72,6 +72,24 @@ public sealed class DesktopLogTests : IDisposable
         Assert.Null(log.FilePath);
     }
 
+    [Theory]
+    [InlineData("/var/tmp/player/state", "/var/tmp/player/state/oncoming/oncoming.log")]
+    [InlineData("state", null)]   // not an absolute path: ignored, as the XDG rules say
+    [InlineData("", null)]
+    public void The_log_lives_in_the_state_folder_and_never_beside_the_program(string xdg, string expected)
+    {
+        string before = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", xdg);
+            string path = LogFile.DefaultPath();
+            Assert.True(Path.IsPathRooted(path), path);
+            if (expected != null) Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path);
+            else Assert.EndsWith(Path.Combine(".local", "state", "oncoming", "oncoming.log"), path);
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_STATE_HOME", before); }
+    }
+
     public static TheoryData<bool, string, string, string> Routes() => new()
     {
         // verbose, kind of line, on the terminal's output, on its error stream

@@ -145,9 +145,12 @@ public class ProbeFuse : Behaviour
     protected override void Awake() => throw new InvalidOperationException("the fuse blew");
 }
 
-/// <summary>Answers the host messages "Echo" and "o" by writing what came to the log.</summary>
+/// <summary>Receives the host's messages and answers "Echo" and "o" by writing what came to the log.</summary>
 public class ProbeReceiver : Behaviour, IHostMessageReceiver
 {
+    // As a game does when it starts: its messages come to this object.
+    protected override void Awake() => Engine.Current.Host.ReceiverObjectName = gameObject.name;
+
     public bool ReceiveHostMessage(string operation, string argument)
     {
         if (operation is not ("Echo" or "o")) return false;

@@ -20,7 +20,9 @@ public sealed class PrefsSharedTests : IDisposable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "oncoming.dll"));
         foreach (var a in new[] { "script", file, "--prefs", Save }) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
+        var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync(); // drained, so that a full pipe never holds a copy up
+        return p;
     }
 
     static readonly string[] BuyABike = { "pref score int 400000", "scene BikeSelection", "frames 5", "tap-element right", "frames 2", "tap-element play", "frames 2" };
@@ -29,7 +31,15 @@ public sealed class PrefsSharedTests : IDisposable
     public async Task A_second_copy_says_the_save_is_in_use_and_plays_without_saving()
     {
         // The first copy buys the second road, then plays on for a long while.
-        using var first = Game("road", "pref score int 300000", "scene LevelSelection", "frames 5", "tap-element city", "frames 2", "seconds 86400");
+        // (Five days of game time on that screen take half a minute or more; the test ends it sooner.)
+        using var first = Game("road", new[] { "pref score int 300000", "scene LevelSelection", "frames 5", "tap-element city", "frames 2" }
+            .Concat(Enumerable.Repeat("seconds 86400", 5)).ToArray());
+        try { await BothCopies(first); }
+        finally { if (!first.HasExited) first.Kill(entireProcessTree: true); }
+    }
+
+    async Task BothCopies(Process first)
+    {
         var wait = Stopwatch.StartNew();
         while (PreferenceStore.Open(Save, null).GetInt("level2buyed") != 1 && wait.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(5);
         Assert.Equal(1, PreferenceStore.Open(Save, null).GetInt("level2buyed"));

@@ -34,7 +34,7 @@ public class PressPathTests
         return (g, seen);
     }
 
-    static Vector2 CentreOf(HeadlessGame g, string path) => CanvasPress.Centre(CanvasPress.ButtonAt(g.World, path));
+    static Vector2 CentreOf(HeadlessGame g, string path) => PressTargets.Centre(PressTargets.ButtonAt(g.World, path));
 
     [Theory]
     [InlineData("headless tap")]

@@ -8,20 +8,11 @@ namespace Oncoming.Tests;
 /// <summary>The picture-only cues of the ride: the pace is announced as it rises, the crash flashes, shakes and throws sparks.</summary>
 public sealed class RideCuesTests
 {
-    /// <summary>Steers the bike out past the lanes, where no vehicle reaches it.</summary>
-    static void ClearOfTraffic(HeadlessGame g)
-    {
-        g.Seconds(5.2f);
-        g.Axis("Horizontal", 1f);
-        g.Seconds(0.8f);
-        g.Axis("Horizontal", 0f);
-    }
-
     [Fact]
     public void The_road_speeding_up_at_seconds_31_and_61_is_announced_and_felt_and_nothing_else_is()
     {
         var g = TestGame.Start("city");
-        ClearOfTraffic(g);
+        RideFixture.ClearOfTraffic(g);
         var fx = g.World.Effects;
         var announced = new List<int>();
         float speedAt20 = 0f, lastAge = float.PositiveInfinity;

@@ -27,4 +27,13 @@ static class RideFixture
     }
 
     public static int Sounds(HeadlessGame g, string clip) => g.Sounds.Count(s => s.Clip == clip);
+
+    /// <summary>Steers the bike out past the lanes, where no vehicle reaches it, so that the ride runs on.</summary>
+    public static void ClearOfTraffic(HeadlessGame g)
+    {
+        g.Seconds(5.2f);
+        g.Axis("Horizontal", 1f);
+        g.Seconds(0.8f);
+        g.Axis("Horizontal", 0f);
+    }
 }

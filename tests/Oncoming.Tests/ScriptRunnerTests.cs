@@ -98,6 +98,17 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.DoesNotContain("Unhandled", r.Err);
     }
 
+    [Theory]
+    [InlineData(null, "it is a folder")]
+    [InlineData("scene city\nseconds 1e30\n", "run.script:2: 'seconds' waits at most 86400 s")]
+    [InlineData("frames 1\nframes 99999999\n", "run.script:2: 'frames' waits at most 2160000 frames")]
+    public void The_window_script_refuses_a_folder_and_endless_waits_before_the_window_opens(string script, string problem)
+    {
+        if (script != null) File.WriteAllText(ScriptPath, script);
+        Assert.Null(Oncoming.Desktop.Window.WindowScript.Load(script == null ? dir : ScriptPath, out string error));
+        Assert.Contains(problem, error);
+    }
+
     [Fact]
     public void A_script_that_cannot_be_read_exits_with_2()
     {

@@ -37,14 +37,18 @@ public sealed class DesktopAdHost : IHost
         playback.Request(method);
     }
 
+    /// <summary>Draws the focus on the skip button, the advert's one button.</summary>
+    public Render.FocusRing Ring;
+
     /// <summary>
     /// Advances the adverts; true while the advert covers the window, so that none of this frame's
     /// presses, keys or steering reach the game (also on the frame its skip button closes it).
-    /// Escape closes it like the phone's back button: early, so without the reward.
+    /// The confirm and back keys press skip, as the phone's back button closes an advert: early,
+    /// so without the reward.
     /// </summary>
-    public bool Update(World world, float seconds)
+    public bool Update(World world, bool confirmOrBack, float? seconds = null)
     {
-        playback.Advance(seconds);
+        playback.Advance(seconds ?? Raylib.GetFrameTime());
         if (!playback.AdvertPlaying) return false;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -52,13 +56,20 @@ public sealed class DesktopAdHost : IHost
             if (AdPlayback.Hits(AdPlayback.SkipButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), m.X, m.Y))
                 playback.Skip();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) playback.Skip();
+        if (confirmOrBack) playback.Skip();
         return true;
     }
 
     public void Draw(World world)
     {
-        if (playback.AdvertPlaying) art.DrawAdvert(playback);
+        if (playback.AdvertPlaying)
+        {
+            art.DrawAdvert(playback);
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var (x, y, bw, bh) = AdPlayback.SkipButton(w, h);
+            Vector2 m = Raylib.GetMousePosition();
+            Ring?.Draw(new Rectangle(x, y, bw, bh), AdPlayback.Hits((x, y, bw, bh), m.X, m.Y), MathF.Min(w / 1280f, h / 720f));
+        }
         else if (ShowRequests && playback.ToastShowing) art.DrawToast(playback);
     }
 }

@@ -12,7 +12,8 @@ public sealed class Fonts : IDisposable
 
     public unsafe Fonts(string contentRoot)
     {
-        Latin = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), Enumerable.Range(32, 95).ToArray());
+        // ASCII, and the arrows the controls are written with.
+        Latin = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), Enumerable.Range(32, 95).Concat(Enumerable.Range(0x2190, 4)).ToArray());
         string cjk = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.ttf");
         // The subset holds exactly the characters the game shows; ask for all of them.
         var runes = Enumerable.Range(32, 95).Concat(ChineseRunes(contentRoot)).Distinct().ToArray();

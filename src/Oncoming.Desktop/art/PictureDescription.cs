@@ -33,6 +33,8 @@ public sealed class PictureDescription
         ["banner"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["textColor"] = V.Colour },
         ["road"] = new() { ["variant"] = V.Variant, ["lanes"] = V.Int },
         ["emblem"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["ground"] = V.Colour, ["road"] = V.Colour, ["color"] = V.Colour },
+        // Not painted: the colours the keyboard and pad focus is drawn in, live, around any button.
+        ["focus"] = new() { ["color"] = V.Colour, ["edge"] = V.Colour, ["glow"] = V.Colour, ["hover"] = V.Colour },
     };
 
     static readonly Dictionary<string, string[]> Required = new()
@@ -44,6 +46,7 @@ public sealed class PictureDescription
     {
         ["button"] = (320, 96), ["panel"] = (512, 384), ["icon"] = (128, 128), ["label"] = (0, 0),
         ["backdrop"] = (1280, 720), ["loading"] = (1280, 720), ["banner"] = (512, 192), ["road"] = (256, 256), ["emblem"] = (256, 256),
+        ["focus"] = (5, 5),
     };
 
     /// <summary>Checks one setting as it is read from the file; a fault names the file and line.</summary>
@@ -92,6 +95,9 @@ public sealed class PictureDescription
         c = Color.FromHex(s);
         return true;
     }
+
+    /// <summary>The kind and every setting, in a fixed order: the same text exactly when the picture is described the same.</summary>
+    public string Signature => Kind + "\n" + string.Join("\n", values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
 
     public bool Has(string key) => values.ContainsKey(key);
     public string Text(string key, string fallback) => values.TryGetValue(key, out var v) ? v : fallback;

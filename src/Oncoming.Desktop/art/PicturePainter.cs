@@ -18,14 +18,19 @@ public sealed class PicturePainter : IDisposable
     readonly PictureCatalog catalog;
     readonly Fonts fonts;
     readonly Dictionary<string, Texture2D> made = new(StringComparer.Ordinal);
+    readonly PictureCache cache;
 
-    public PicturePainter(PictureCatalog catalog, Fonts fonts)
+    /// <param name="cache">Where painted pictures are kept between sessions; null paints every picture afresh.</param>
+    public PicturePainter(PictureCatalog catalog, Fonts fonts, PictureCache cache = null)
     {
-        this.catalog = catalog; this.fonts = fonts;
+        this.catalog = catalog; this.fonts = fonts; this.cache = cache;
     }
 
-    /// <summary>Pictures painted so far and the time they took, for the benchmarks.</summary>
+    public PictureCatalog Catalog => catalog;
+
+    /// <summary>Pictures made so far (painted or read from the cache) and the time they took, for the benchmarks.</summary>
     public int PaintedCount => made.Count;
+    public int FromCache { get; private set; }
     public double PaintMilliseconds { get; private set; }
 
     /// <summary>Paints the picture now if it has a description and is not painted yet.</summary>
@@ -74,13 +79,43 @@ public sealed class PicturePainter : IDisposable
             if (w == 0) w = (int)m.X + 12;
             if (h == 0) h = (int)m.Y + 12;
         }
-        var img = Render(d, Math.Max(w, 4), Math.Max(h, 4));
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
+        w = Math.Max(w, 4); h = Math.Max(h, 4);
+        Texture2D tex;
+        string key = cache?.Key(d, w, h, "texture");
+        if (key != null && cache.Load(key, w, h) is var (kept, levels)) { tex = Upload(kept, w, h, levels); FromCache++; }
+        else if (key != null) { tex = PaintKept(d, w, h, key); }
+        else
+        {
+            // Painted the right way up straight into the texture that is kept: no read-back, no second upload.
+            var rt = Render(d, w, h, upright: true);
+            tex = rt.Texture;
+            Rlgl.UnloadFramebuffer(rt.Id);
+            Raylib.GenTextureMipmaps(ref tex);
+        }
         Raylib.SetTextureFilter(tex, d.Kind == "road" ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         if (d.Kind == "road") Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
+    }
+
+    static unsafe Texture2D Upload(byte[] pixels, int w, int h, int levels)
+    {
+        fixed (byte* p = pixels)
+            return Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>
+    /// Paints a picture to keep: read back once, its smaller levels made here rather than by the
+    /// renderer (in software that is the slow part of reading a picture in), and all of it kept.
+    /// </summary>
+    unsafe Texture2D PaintKept(PictureDescription d, int w, int h, string key)
+    {
+        var rt = Render(d, w, h, upright: true);
+        var img = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.UnloadRenderTexture(rt);
+        var (pixels, levels) = MipLevels.Make(new ReadOnlySpan<byte>(img.Data, w * h * 4), w, h);
+        Raylib.UnloadImage(img);
+        cache.Save(key, w, h, levels, pixels);
+        return Upload(pixels, w, h, levels);
     }
 
     /// <summary>
@@ -91,7 +126,17 @@ public sealed class PicturePainter : IDisposable
     {
         var d = catalog.Find(name);
         if (d == null) return null;
-        var img = Render(d, w, h);
+        string key = cache?.Key(d, w, h, "image");
+        if (key != null && cache.Load(key, w, h) is (byte[] kept, 1))
+        {
+            var copy = Raylib.GenImageColor(w, h, Color.Blank);
+            kept.AsSpan().CopyTo(new Span<byte>(copy.Data, kept.Length));
+            return copy;
+        }
+        var rt = Render(d, w, h, upright: false);
+        var img = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.UnloadRenderTexture(rt);
         var px = (byte*)img.Data;
         for (int i = 0; i < w * h * 4; i += 4)
         {
@@ -99,14 +144,28 @@ public sealed class PicturePainter : IDisposable
             if (a is 0 or 255) continue;
             for (int k = 0; k < 3; k++) px[i + k] = (byte)Math.Min(255, px[i + k] * 255 / a);
         }
+        if (key != null) cache.Save(key, w, h, 1, new ReadOnlySpan<byte>(px, w * h * 4));
         return img;
     }
 
-    /// <summary>Paints into a render texture and reads it back (RGBA, premultiplied alpha, right way up).</summary>
-    Image Render(PictureDescription d, int w, int h)
+    /// <summary>
+    /// Paints into a new render texture (RGBA, premultiplied alpha). Render textures come out upside
+    /// down; <paramref name="upright"/> paints through a flipped projection, so the texture reads
+    /// like one loaded from an image.
+    /// </summary>
+    RenderTexture2D Render(PictureDescription d, int w, int h, bool upright)
     {
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(rt);
+        if (upright)
+        {
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, w, 0, h, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableBackfaceCulling(); // the flip turns every shape's winding round
+        }
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -125,10 +184,8 @@ public sealed class PicturePainter : IDisposable
         if (d.Flag("locked")) Locked(d, w, h);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var img = Raylib.LoadImageFromTexture(rt.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        Raylib.UnloadRenderTexture(rt);
-        return img;
+        Rlgl.EnableBackfaceCulling();
+        return rt;
     }
 
     /// <summary>A rounded rectangle filled with a vertical gradient, row by row (from <paramref name="firstRow"/> down).</summary>

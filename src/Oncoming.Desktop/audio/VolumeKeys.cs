@@ -8,7 +8,7 @@ using Color = Raylib_cs.Color;
 namespace Oncoming.Desktop.Audio;
 
 /// <summary>
-/// The player's two volumes: F5 and F6 turn the music down and up, F7 and F8 the effects, a tenth a
+/// The player's two volumes: F5 and F6 (as bound by default) turn the music down and up, F7 and F8 the effects, a tenth a
 /// press. Each change is remembered in the desktop settings and shown for a moment at the top of the
 /// window. The game's own sound switch still silences both.
 /// </summary>
@@ -37,24 +37,23 @@ public sealed class VolumeKeys
         return Math.Clamp(tenth * 10, 0, 100);
     }
 
-    /// <summary>Once every drawn frame.</summary>
-    public void Read()
+    /// <summary>Once every drawn frame, with the keys and pad buttons that went down in it.</summary>
+    public void Read(Input.DeviceFrame d, Bindings b)
     {
         int m = music, e = effects;
-        if (Raylib.IsKeyPressed(KeyboardKey.F5)) m = Stepped(m, -1);
-        if (Raylib.IsKeyPressed(KeyboardKey.F6)) m = Stepped(m, 1);
-        if (Raylib.IsKeyPressed(KeyboardKey.F7)) e = Stepped(e, -1);
-        if (Raylib.IsKeyPressed(KeyboardKey.F8)) e = Stepped(e, 1);
-        if (m == music && e == effects && !AnyVolumeKey()) return;
+        bool down = d.Asks(b, InputAction.MusicDown), up = d.Asks(b, InputAction.MusicUp);
+        bool fxDown = d.Asks(b, InputAction.EffectsDown), fxUp = d.Asks(b, InputAction.EffectsUp);
+        if (down) m = Stepped(m, -1);
+        if (up) m = Stepped(m, 1);
+        if (fxDown) e = Stepped(e, -1);
+        if (fxUp) e = Stepped(e, 1);
+        if (m == music && e == effects && !(down || up || fxDown || fxUp)) return;
         music = m; effects = e;
         Apply();
         if (settings != null) { settings.MusicVolume = music; settings.EffectsVolume = effects; }
         readout = $"Music {music}%   Effects {effects}%   (F5/F6, F7/F8)";
         shownUntil = Raylib.GetTime() + ShowSeconds;
     }
-
-    static bool AnyVolumeKey() =>
-        Raylib.IsKeyPressed(KeyboardKey.F5) || Raylib.IsKeyPressed(KeyboardKey.F6) || Raylib.IsKeyPressed(KeyboardKey.F7) || Raylib.IsKeyPressed(KeyboardKey.F8);
 
     void Apply()
     {

@@ -28,7 +28,7 @@ public sealed class LogFile : IDisposable
         string xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+            : Path.Combine(Oncoming.Platform.PreferenceStore.HomeFolder(), ".local", "state");
         return Path.Combine(root, "oncoming", "oncoming.log");
     }
 

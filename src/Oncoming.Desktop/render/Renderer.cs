@@ -26,6 +26,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     readonly MeshBatches batches = new();
     readonly PicturePainter pictures;
     readonly Fonts fonts;
+    readonly FocusRing focusRing;
+    public FocusRing FocusRing => focusRing;
     Raylib_cs.Material material;
     readonly List<Camera> cameras = new();
     readonly List<ScreenImage> images = new();
@@ -44,6 +46,12 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     public Action<World> Overlay;
     /// <summary>Set to write the next frame to this PNG after it is shown.</summary>
     public string ScreenshotPath;
+    /// <summary>
+    /// How far between the last two game frames to draw everything that moves: 0 the frame before,
+    /// 1 the last one (as drawn from inside a game frame).
+    /// </summary>
+    public float Alpha = 1f;
+    DrawPoses poses;
 
     public Renderer(World world, MeshLibrary meshes, PicturePainter pictures, Fonts fonts)
     {
@@ -55,11 +63,13 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : lit.Shader;
         labelTextures = new LabelTextures(fonts);
+        focusRing = new FocusRing(pictures.Catalog);
         effectsPainter = new ScreenEffectsPainter(fonts);
     }
 
     public void Draw(World world)
     {
+        poses = world.Poses;
         Collect(world);
         GatherMeshes(world);
         PreparePictures(world);
@@ -74,6 +84,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         else Raylib.ClearBackground(C(cameras[first].backgroundColor));
         for (int i = Math.Max(first, 0); i < cameras.Count; i++) DrawCamera(world, cameras[i], i == Math.Max(first, 0));
         effectsPainter.Draw(world.Effects, world.ScreenWidth, world.ScreenHeight);
+        // An in-world button's ring lies over the world and under the screen's pictures.
+        if (world.Focus.Current?.gameObject.GetComponent<Collider>() != null) focusRing.DrawIfFocused(world, world.Focus.Current.gameObject);
         DrawImages(world);
         DrawScreenTexts(world);
         DrawCanvas(world);
@@ -145,8 +157,9 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
 
         var t = cam.transform;
-        Vector3 p = t.Position + world.Effects.ShakeOffset;
-        var view = new Camera3D(M(p), M(p + t.Forward), M(t.Up), cam.FieldOfViewFor(world.ScreenWidth, world.ScreenHeight) + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
+        var turn = poses.Rotation(t, Alpha);
+        Vector3 p = poses.Position(t, Alpha) + world.Effects.ShakeOffset;
+        var view = new Camera3D(M(p), M(p + Vector3.Transform(Vector3.UnitZ, turn)), M(Vector3.Transform(Vector3.UnitY, turn)), cam.FieldOfViewFor(world.ScreenWidth, world.ScreenHeight) + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
         var light = M(Vector3.Normalize(s.lightDirection));
@@ -176,7 +189,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             var mr = list[i];
             if (mr.texture != null) { textured.Add(mr); continue; }
             var pieces = meshes.Get(mr.model);
-            Matrix4x4 w = mr.transform.LocalToWorld * Mirror;
+            Matrix4x4 drawn = poses.Matrix(mr.transform, Alpha);
+            Matrix4x4 w = drawn * Mirror;
             var tint = mr.color;
             for (int n = 0; n < pieces.Length; n++)
             {
@@ -184,7 +198,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 var c = piece.Colour;
                 batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
                             Matrix4x4.Transpose(piece.Local * w));
-                if (piece.Glow) halos.AddLamp(piece.Local, mr.transform.LocalToWorld, c);
+                if (piece.Glow) halos.AddLamp(piece.Local, drawn, c);
             }
         }
     }
@@ -217,7 +231,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     unsafe void DrawMesh(MeshRenderer mr)
     {
         var pieces = meshes.Get(mr.model);
-        Matrix4x4 world = mr.transform.LocalToWorld * Mirror;
+        Matrix4x4 world = poses.Matrix(mr.transform, Alpha) * Mirror;
         var tex = mr.texture != null ? pictures.Get(mr.texture.name) : default;
         material.Maps[0].Texture = mr.texture != null ? tex : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         bool textured = mr.texture != null;
@@ -257,7 +271,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         for (int i = 0; i < n; i++)
         {
             labelOrder[i] = i;
-            labelDistances[i] = -Vector3.DistanceSquared(labels[i].transform.Position, eye);
+            labelDistances[i] = -Vector3.DistanceSquared(poses.Position(labels[i].transform, Alpha), eye);
         }
         Array.Sort(labelDistances, labelOrder, 0, n);
         Rlgl.DrawRenderBatchActive();
@@ -272,7 +286,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             var c = C(l.color);
             if (c.A == 0) continue;
             var edges = LabelQuad.Edges(l.anchor, pic.Text, pic.Used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine);
-            LabelQuad.Corners(l.transform.LocalToWorld, edges, q);
+            LabelQuad.Corners(poses.Matrix(l.transform, Alpha), edges, q);
             var tex = pic.Target.Texture;
             // Render textures are upside down: the picture's top row is at v = 1.
             float u1 = pic.Used.X / tex.Width, v0 = 1f - pic.Used.Y / tex.Height;
@@ -306,7 +320,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         {
             var im = images[i];
             if (world.Effects.IsConcealed(im)) continue;
-            var (x, y, w, h) = ScreenConversion.ToWindow(im.GetScreenRect(), world.ScreenHeight);
+            var (x, y, w, h) = ScreenConversion.ToWindow(im.GetScreenRect(poses.Position(im.transform, Alpha), poses.LocalScale(im.transform, Alpha)), world.ScreenHeight);
             if (w <= 0 || h <= 0 || im.color.a <= 0) continue;
             var dest = new Rectangle(x, y, w, h);
             if (im.texture == null) { Raylib.DrawRectangleRec(dest, C(im.color)); continue; }
@@ -323,6 +337,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 default: DrawPicture(t, (x, y, w, h), tint); break;
             }
             Raylib.EndBlendMode();
+            focusRing.DrawIfFocused(world, im.gameObject);
         }
     }
 
@@ -387,6 +402,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
                     bool light = face.R + face.G + face.B > 600;
                     TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
+                    focusRing.DrawIfFocused(world, b.gameObject);
                     break;
             }
         }

@@ -35,53 +35,114 @@ public static class DesktopApp
         "VIVO" => "2", "MI" => "1", "OPPO" => "0", _ => null,
     };
 
-    public static int Run(DesktopOptions o)
+    /// <summary>Saves the next drawn frame in the pictures folder; the file it will be, or null when the folder cannot be made.</summary>
+    static string TakePicture(Renderer renderer)
     {
-        string root;
-        PictureCatalog catalog;
-        var assemblies = new[] { typeof(Oncoming.Game.RunState).Assembly };
-        // Everything that can be wrong with the content is found before a window opens.
+        string folder = PicturesFolder.Find();
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DesktopLog.Current.Problem($"screenshots cannot be saved in {folder} ({e.Message})"); return null; }
+        return renderer.ScreenshotPath = PicturesFolder.NewPicture(folder, DateTime.Now);
+    }
+
+    /// <summary>A recording to watch from the command line is checked before a window opens; a refusal is one line.</summary>
+    static bool CanWatch(string path, string root)
+    {
         try
         {
-            root = o.ContentRoot ?? GameBoot.FindContentRoot();
-            var lib = GameBoot.LoadContent(root, assemblies);
-            catalog = PictureCatalog.Load(root);
-            if (o.Scene != null && !lib.HasScene(o.Scene))
-                throw new ContentException("content/build.yaml", 0, $"there is no scene \"{o.Scene}\" in the build list (scenes: {string.Join(", ", lib.SceneList)})");
+            var rec = Oncoming.Game.Recording.Load(path);
+            if (rec.ContentVersion == Oncoming.Game.ContentVersion.Of(root)) return true;
+            DesktopLog.Current.Problem($"{path}: {Oncoming.Game.RideReplay.OtherVersion}");
         }
-        catch (ContentException e)
+        catch (Oncoming.Game.RecordingException e) { DesktopLog.Current.Problem(e.Message); }
+        return false;
+    }
+
+    static string Tilde(string path)
+    {
+        string home = Environment.GetEnvironmentVariable("HOME");
+        return !string.IsNullOrEmpty(home) && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+
+    /// <summary>What the window run needs from the content folder, read and checked.</summary>
+    sealed record Content(string Root, ContentLibrary Library, PictureCatalog Catalog);
+
+    static Content ReadContent(string contentRoot, System.Reflection.Assembly[] assemblies)
+    {
+        string root = contentRoot ?? GameBoot.FindContentRoot();
+        return new Content(root, GameBoot.LoadContent(root, assemblies), PictureCatalog.Load(root));
+    }
+
+    /// <summary>The content once read, with the scene to start in; null (the fault reported) when either is wrong.</summary>
+    static Content Await(Task<Content> reading, string scene)
+    {
+        try
         {
-            DesktopLog.Current.Problem(e.Message);
-            return BrokenContent;
+            var content = reading.GetAwaiter().GetResult();
+            if (scene != null && !content.Library.HasScene(scene))
+                throw new ContentException("content/build.yaml", 0, $"there is no scene \"{scene}\" in the build list (scenes: {string.Join(", ", content.Library.SceneList)})");
+            return content;
         }
+        catch (ContentException e) { DesktopLog.Current.Problem(e.Message); return null; }
+    }
+
+    public static int Run(DesktopOptions o)
+    {
+        var assemblies = new[] { typeof(Oncoming.Game.RunState).Assembly };
+        // The content is read and checked while the window opens. The window stays hidden until the
+        // content is known to be good, so broken content is reported before any window shows, and
+        // before any other fault.
+        var clock = new StartupClock();
+        clock.Mark("run");
+        var reading = Task.Run(() => { var c = ReadContent(o.ContentRoot, assemblies); clock.Mark("content read"); return c; });
+        // Without a window the scene to check is known now; a script may still name one.
+        string scene = o.ScriptPath == null ? o.Scene : null;
+        if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
+        RaylibLog.Route();
+        bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
+        Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | (o.VSync ? ConfigFlags.VSyncHint : 0) | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Oncoming");
+        if (!Raylib.IsWindowReady())
+        {
+            if (Await(reading, scene) == null) return BrokenContent;
+            DesktopLog.Current.Problem(NoWindow());
+            return NoDisplay;
+        }
+        clock.Mark("window open");
+        var content = Await(reading, scene);
+        if (content == null) { Raylib.CloseWindow(); return BrokenContent; }
+        string root = content.Root;
+        if (o.ReplayPath != null && !CanWatch(o.ReplayPath, root)) { Raylib.CloseWindow(); return 2; }
+
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
+        // The run state starts from its table's values, whatever the statics were declared with.
+        Oncoming.Game.RunState.ResetAll();
         WindowScript script = null;
         if (o.ScriptPath != null)
         {
             script = WindowScript.Load(o.ScriptPath, out var problem);
-            Oncoming.Game.RunState.ResetAll();
-            if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem)) { Console.Error.WriteLine(problem); return 2; }
+            if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem))
+            {
+                Console.Error.WriteLine(problem);
+                Raylib.CloseWindow();
+                return 2;
+            }
             if (o.Scene == null) o.Scene = script.Scene;
+            if (Await(reading, o.Scene) == null) { Raylib.CloseWindow(); return BrokenContent; }
         }
-
-        if (!HasDisplay()) return NoDisplay;
-        RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(o.Width, o.Height, "Oncoming");
-        if (!Raylib.IsWindowReady())
-        {
-            DesktopLog.Current.Problem(NoWindow());
-            return NoDisplay;
-        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        string drawsWith = RenderQuality.RendererName();
+        DesktopLog.Current.Note($"renderer: {drawsWith ?? "unknown"}, quality {o.Quality}, multisampling {(multisample ? "4x" : "off")}");
+        if (o.Settings != null) o.Settings.LastRenderer = drawsWith;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var fonts = new Fonts(root);
-        var pictures = new PicturePainter(catalog, fonts);
-        GameIcon.SetOnWindow(pictures);
-        var meshes = new MeshLibrary(GameBoot.LoadContent(root, assemblies).Models);
+        clock.Mark("fonts");
+        var pictures = new PicturePainter(content.Catalog, fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root)));
+        var meshes = new MeshLibrary(content.Library.Models);
         var audio = new DesktopAudio(o.Mute);
+        clock.Mark("meshes and sound");
         // GPU and sound resources must go before the window does.
         void Close()
         {
@@ -100,8 +161,8 @@ public static class DesktopApp
                 BeforeStart = w =>
                 {
                     DesktopLog.Current.Attach(w);
+                    // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
-                    w.Renderer = renderer;
                     w.Audio.Device = audio;
                     ads = new DesktopAdHost(w, fonts) { ShowRequests = o.ShowAdRequests };
                     renderer.Overlay = ads.Draw;
@@ -118,46 +179,138 @@ public static class DesktopApp
             return BrokenContent;
         }
 
+        clock.Mark("game started");
         var code = StoreCode(o.StoreVariant);
         if (code != null) world.Host.Post("ChangePlatform", code);
 
         var volumes = new VolumeKeys(world.Audio, o.Settings, fonts);
+        var notes = new CornerNote(fonts);
         var adverts = renderer.Overlay;
-        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); };
+        renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); notes.Draw(renderer.ScreenshotPath != null); };
+        var journal = Oncoming.Game.RideJournal.Current;
+        if (o.ReplayPath != null) journal.ReplayRequest = o.ReplayPath;
+        Replay.ReplayPlayer watching = null;
+        string picture = null;
         var input = new DesktopInput(o.TiltMouse);
-        int fps = int.MinValue, frames = 0;
+        if (o.Bindings != null) world.Input.Bindings = o.Bindings;
+        ads.Ring = renderer.FocusRing;
+        bool? windowFocused = null;
+        var pacer = new FramePacer();
+        var recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
+        // What the devices did on the drawn frames since the last game frame.
+        var pending = new DeviceFrame();
+        bool sceneJustLoaded = false;
+        world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
+        // A fixed step has no reason to wait for the clock: its clock moves on one game frame a drawn frame.
+        Raylib.SetTargetFPS(recording != null || o.FixedStep ? 0 : Math.Max(o.MaxFps, 0));
+        double fixedClock = 0;
+        int frames = 0, drawnFrames = 0;
+        double startedAt = Raylib.GetTime();
+        bool shown = false;
+        void FirstShown()
+        {
+            if (shown) return;
+            shown = true;
+            clock.Mark($"first frame shown (of it {pictures.PaintedCount} pictures made in {pictures.PaintMilliseconds:F0}, {pictures.FromCache} of them kept from before)");
+            DesktopLog.Current.Note(clock.ToString());
+            // The icon waits until the first frame is up: nothing needs it sooner.
+            GameIcon.SetOnWindow(pictures);
+        }
+        // Drawn frames at the display's rate; game frames at the game's own pace (see FramePacer).
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            // A fixed step has no reason to wait for the clock.
-            if (world.TargetFrameRate != fps) { fps = world.TargetFrameRate; Raylib.SetTargetFPS(o.FixedStep ? 0 : fps > 0 ? fps : 60); }
             // A minimised window reports no size; the game keeps the last real one.
             if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
-            // A fixed step is one frame at the rate the game asks for: the rides move their world a set distance a frame.
-            float dt = o.FixedStep ? 1f / (fps > 0 ? fps : 60) : Raylib.GetFrameTime();
-            bool advertCovers = ads.Update(world, dt);
-            volumes.Read();
-            input.Read(world, dt, advertCovers);
-            if (script != null)
+            float drawDt = Raylib.GetFrameTime();
+            if (picture != null)
             {
-                if (script.Done) break;
-                script.BeforeFrame(world, renderer, dt);
+                notes.Show(File.Exists(picture) ? $"Screenshot saved: {Tilde(picture)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(picture))}");
+                picture = null;
             }
-            if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
-            world.Frame(dt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightThumb)))
+                picture = TakePicture(renderer);
+            if (watching == null && journal?.ReplayRequest is string wanted)
+            {
+                journal.ReplayRequest = null;
+                watching = Replay.ReplayPlayer.Open(wanted, root, world, renderer, fonts, audio, out var refused);
+                if (watching == null) notes.Show(refused, 4f);
+                else watching.Notes = () => { volumes.Draw(world); notes.Draw(renderer.ScreenshotPath != null); };
+            }
+            if (watching != null)
+            {
+                // The game is held while its ride is watched again; the script may press the replay's controls.
+                if (script != null)
+                {
+                    if (script.Done) break;
+                    script.BeforeFrame(world, renderer, drawDt);
+                }
+                renderer.Alpha = 1f; // a replay draws its own frames as they are
+                watching.Frame(drawDt, readDevices: true);
+                audio.Update();
+                if (watching.Left) { watching.Dispose(); watching = null; }
+                frames++;
+                if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+                continue;
+            }
+            var devices = input.Poll(world);
+            // The window's own key works whatever is showing.
+            if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            pending.Gather(devices);
+            // The advert plays on the window's own clock, whatever the game's pace.
+            float? fixedFrame = o.FixedStep ? 1f / FramePacer.RateFor(world.TargetFrameRate) : null;
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back), fixedFrame);
+            volumes.Read(devices, world.Input.Bindings);
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            windowFocused = focused;
+            if (fixedFrame is float step) fixedClock += step;
+            double now = o.FixedStep ? fixedClock : recording?.Now ?? Raylib.GetTime();
+            if (pacer.Due(now, world.TargetFrameRate, out float dt))
+            {
+                input.Apply(world, pending, dt, advertCovers);
+                pending.Clear();
+                if (script != null)
+                {
+                    if (script.Done) break;
+                    script.BeforeFrame(world, renderer, dt);
+                }
+                bool last = o.Frames.HasValue && frames == o.Frames.Value - 1;
+                if (last) renderer.ScreenshotPath = o.ScreenshotPath;
+                sceneJustLoaded = false;
+                world.Frame(dt);
+                frames++;
+                // A picture asked for shows the game frame itself, not a pose between two.
+                if (renderer.ScreenshotPath != null || last) { renderer.Alpha = 1f; renderer.Draw(world); FirstShown(); }
+                if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+            }
             audio.Update();
-            frames++;
-            if (o.Frames.HasValue && frames >= o.Frames.Value) break;
+            if (sceneJustLoaded)
+            {
+                // The new scene shows from its first game frame: until then the last picture stays.
+                if (recording == null) Raylib.WaitTime(pacer.UntilNext(Raylib.GetTime()));
+                recording?.Skip();
+                continue;
+            }
+            renderer.Alpha = pacer.Alpha(now);
+            if (recording != null) renderer.ScreenshotPath = recording.Next();
+            renderer.Draw(world);
+            drawnFrames++;
+            FirstShown();
         }
+        double ran = Raylib.GetTime() - startedAt;
+        if (ran > 0) DesktopLog.Current.Note($"drew {drawnFrames / ran:0.0} frames a second, ran {frames / ran:0.0} game frames a second, over {ran:0.0} s");
         if (o.ScreenshotPath != null && renderer.ScreenshotPath == null && !(o.Frames.HasValue && frames >= o.Frames.Value))
         {
             // Ended by the game or the window: draw the state it ended in once more, for the picture.
             renderer.ScreenshotPath = o.ScreenshotPath;
+            renderer.Alpha = 1f;
             renderer.Draw(world);
         }
+        watching?.Dispose();
         o.Settings?.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         renderer.Dispose();
         Close();

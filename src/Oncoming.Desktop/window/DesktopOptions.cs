@@ -18,8 +18,21 @@ public sealed class DesktopOptions
     public string ScreenshotPath;
     /// <summary>Drive the window from this script (see WindowScript).</summary>
     public string ScriptPath;
+    /// <summary>A ride recording to watch at once.</summary>
+    public string ReplayPath;
     /// <summary>The content folder; null: the game's own.</summary>
     public string ContentRoot;
+    /// <summary>Drawing quality: auto, high or low (see RenderQuality).</summary>
+    public string Quality = RenderQuality.Auto;
+    /// <summary>Wait for the display's refresh before showing a frame (the default).</summary>
+    public bool VSync = true;
+    /// <summary>Drawn frames per second at most; 0: as many as the display (or the machine) gives.</summary>
+    public int MaxFps;
+    /// <summary>Write every drawn frame here as a numbered PNG, drawing at <see cref="RecordRate"/> on a steady clock of its own.</summary>
+    public string RecordPath;
+    public int RecordRate = 60;
     /// <summary>Where the window's size and full-screen state are remembered; null for runs that end by themselves.</summary>
     public DesktopSettings Settings;
+    /// <summary>The player's controls; null: the defaults.</summary>
+    public Oncoming.Platform.Bindings Bindings;
 }

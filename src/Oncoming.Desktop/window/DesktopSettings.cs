@@ -3,7 +3,7 @@ using Oncoming.Platform;
 namespace Oncoming.Desktop.Window;
 
 /// <summary>
-/// The desktop's own settings — window size, full screen, sound off, music and effects volumes — kept apart from the game's
+/// The desktop's own settings — window size, full screen, sound off, music and effects volumes, drawing quality — kept apart from the game's
 /// saved progress, in $XDG_CONFIG_HOME/oncoming/desktop.json (else ~/.config/oncoming/desktop.json).
 /// An option on the command line wins over the file; a played session writes back how the window
 /// was left, so the next one opens the same way.
@@ -47,6 +47,21 @@ public sealed class DesktopSettings
         get => Valid(store.GetInt("effectsVolume", DefaultEffectsVolume), 0, 100, DefaultEffectsVolume);
         set => store.SetInt("effectsVolume", Math.Clamp(value, 0, 100));
     }
+
+    /// <summary>The drawing quality: auto (the default), high or low (see RenderQuality); an unknown word reads as auto.</summary>
+    public string Quality => store.GetString("quality", RenderQuality.Auto) is var q && RenderQuality.IsChoice(q) ? q : RenderQuality.Auto;
+
+    /// <summary>The renderer the last session drew with (its OpenGL name), so the next can choose its quality before its window opens.</summary>
+    public string LastRenderer
+    {
+        get => store.GetString("renderer", "");
+        set { if (!string.IsNullOrEmpty(value) && value != LastRenderer) store.SetString("renderer", value); }
+    }
+
+    /// <summary>The player's controls ("controls.ACTION" entries, see ControlsFile); a bad entry is one line and the defaults.</summary>
+    public Bindings Controls(Action<string> report) => Input.ControlsFile.Read(store.Values, report);
+
+    public string FilePath => store.FilePath;
 
     /// <summary>The command line's values where given, else the file's.</summary>
     public (int width, int height, bool fullscreen, bool mute) Merge(int? width, int? height, bool? fullscreen, bool? mute) =>

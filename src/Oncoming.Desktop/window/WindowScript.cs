@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Oncoming.Platform;
 using Oncoming.Platform.Headless;
@@ -6,23 +5,23 @@ using Oncoming.Platform.Headless;
 namespace Oncoming.Desktop.Window;
 
 /// <summary>
-/// Drives the real window from a script, for screenshots of a situation and for showing a report:
-/// the commands of `oncoming script` (set-up lines first: pref, state, scene; then frames, seconds,
-/// tap, tap-element, tap-object, key, axis, tilt, host, click) plus `screenshot PATH`, which saves
-/// the next drawn frame, and `wait-log TEXT`, which waits (at most a minute) for that debug-log line.
-/// The window closes when the script ends.
+/// Drives the real window from a script, for screenshots of a situation and for showing a report.
+/// The language and its shared verbs are those of `oncoming script` (<see cref="ScriptParser"/>,
+/// scripts/README.md); here `frames` and `seconds` wait for that many drawn frames or that much real
+/// time, `dump` prints its line on the console, and the window adds `screenshot PATH`, which saves
+/// the next drawn frame, `wait-log TEXT`, which waits (at most a minute) for that debug-log line, and
+/// `replay-control NAME`, which presses a control of the replay on screen. The window closes when the script ends.
 /// </summary>
-public sealed class WindowScript
+public sealed class WindowScript : IScriptBackend
 {
-    sealed record Step(int Line, string Verb, string[] Args, string Text);
-
-    static readonly HashSet<string> verbs = new()
+    /// <summary>The verbs of the window alone.</summary>
+    public static readonly IReadOnlyDictionary<string, (int min, int max)> OwnVerbs = new Dictionary<string, (int, int)>
     {
-        "pref", "state", "scene", "frames", "seconds", "tap", "tap-element", "tap-object", "key", "axis", "tilt", "host", "click", "screenshot", "wait-log",
+        ["screenshot"] = (1, int.MaxValue), ["wait-log"] = (1, int.MaxValue), ["replay-control"] = (1, 1),
     };
 
-    readonly List<Step> setup = new();
-    readonly Queue<Step> steps = new();
+    readonly List<ScriptCommand> commands;
+    readonly Queue<ScriptCommand> steps = new();
     readonly Dictionary<string, float> axes = new();
     readonly string path;
     int waitFrames;
@@ -31,66 +30,52 @@ public sealed class WindowScript
     float waitLogLeft;
     bool logSeen;
     World hooked;
-    bool releaseNext;
+    Render.Renderer renderer;
 
-    WindowScript(string path) { this.path = path; }
+    WindowScript(string path, List<ScriptCommand> commands) { this.path = path; this.commands = commands; }
 
-    public bool Done => steps.Count == 0 && waitFrames == 0 && waitSeconds <= 0f && waitLog == null;
+    // A wait left with less than this is over: frame times add up with rounding.
+    const float Tolerance = 1e-4f;
+
+    public bool Done => steps.Count == 0 && waitFrames == 0 && waitSeconds <= Tolerance && waitLog == null;
     public string Scene { get; private set; }
+    public World World => hooked;
 
     /// <summary>Reads a script; a bad line is an error naming it.</summary>
     public static WindowScript Load(string path, out string error)
     {
         error = null;
-        var s = new WindowScript(path);
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
-        catch (IOException e) { error = $"cannot read {path}: {e.Message}"; return null; }
-        bool started = false;
-        for (int i = 0; i < lines.Length; i++)
-        {
-            string text = lines[i];
-            int hash = text.IndexOf('#');
-            if (hash >= 0) text = text[..hash];
-            text = text.Trim();
-            if (text.Length == 0) continue;
-            var parts = text.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
-            if (!verbs.Contains(parts[0])) { error = $"{path}:{i + 1}: unknown command \"{parts[0]}\""; return null; }
-            var step = new Step(i + 1, parts[0], parts[1..], text);
-            bool isSetup = step.Verb is "pref" or "state" or "scene";
-            if (isSetup && started) { error = $"{path}:{i + 1}: '{step.Verb}' must come before the game starts"; return null; }
-            if (!isSetup) started = true;
-            if (step.Verb == "scene") s.Scene = string.Join(' ', step.Args);
-            else if (isSetup) s.setup.Add(step);
-            else s.steps.Enqueue(step);
-        }
-        return s;
+        if (Directory.Exists(path)) { error = $"cannot read {path}: it is a folder"; return null; }
+        // The parser refuses a wait the headless runner would refuse: it would not end in a window either.
+        try { return new WindowScript(path, ScriptParser.Parse(File.ReadAllLines(path), OwnVerbs)); }
+        catch (ScriptException e) { error = $"{path}:{e.Line}: {e.Message}"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = $"cannot read {path}: {e.Message}"; }
+        return null;
     }
 
-    /// <summary>Applies the pref and state lines before the game starts.</summary>
+    /// <summary>Applies the pref, state and scene lines before the game starts.</summary>
     public bool ApplySetup(PreferenceStore prefs, IRunState runState, out string error)
     {
         error = null;
-        foreach (var st in setup)
+        try
         {
-            if (st.Verb == "pref" && st.Args.Length >= 3 && st.Args[1] == "int" && int.TryParse(st.Args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
-                prefs.SetInt(st.Args[0], v);
-            else if (st.Verb == "pref" && st.Args.Length >= 3 && st.Args[1] == "string")
-                prefs.SetString(st.Args[0], string.Join(' ', st.Args.Skip(2)));
-            else if (st.Verb == "state" && st.Args.Length >= 2)
-            {
-                if (!runState.TrySet(st.Args[0], string.Join(' ', st.Args.Skip(1)), out var problem)) { error = $"{path}:{st.Line}: {problem}"; return false; }
-            }
-            else { error = $"{path}:{st.Line}: bad set-up line \"{st.Text}\""; return false; }
+            int n = ScriptParser.ApplySetup(commands, prefs, runState, out var scene);
+            Scene = scene;
+            for (int i = n; i < commands.Count; i++) steps.Enqueue(commands[i]);
+            return true;
         }
-        return true;
+        catch (ScriptException e) { error = $"{path}:{e.Line}: {e.Message}"; return false; }
     }
+
+    void IScriptBackend.Tap(Vector2 at) { hooked.Input.Press(at); hooked.Input.Release(); }
+    // The desktop sets the steering axis from the keys every frame: the script's value is put back each frame.
+    void IScriptBackend.SetAxis(string axis, float value) => axes[axis] = value;
 
     /// <summary>Runs the script up to its next wait; call once a frame after the player's input was read.</summary>
     public void BeforeFrame(World world, Render.Renderer renderer, float dt)
     {
+        this.renderer = renderer;
         if (hooked != world) { hooked = world; world.Events.Log += (text, _) => { if (text == waitLog) logSeen = true; }; }
-        if (releaseNext) { world.Input.Release(); releaseNext = false; }
         if (waitLog != null)
         {
             waitLogLeft -= dt;
@@ -100,50 +85,36 @@ public sealed class WindowScript
         }
         foreach (var (axis, value) in axes) world.Input.SetAxis(axis, value);
         if (waitFrames > 0) { waitFrames--; return; }
-        if (waitSeconds > 0f) { waitSeconds -= dt; return; }
-        while (steps.Count > 0 && waitFrames == 0 && waitSeconds <= 0f && waitLog == null)
+        if (waitSeconds > Tolerance) { waitSeconds -= dt; return; }
+        while (steps.Count > 0 && waitFrames == 0 && waitSeconds <= Tolerance && waitLog == null)
         {
             var st = steps.Dequeue();
-            try { Run(st, world, renderer); }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or InvalidOperationException)
-            {
-                Console.Error.WriteLine($"{path}:{st.Line}: {e.Message}");
-            }
+            try { Run(st); }
+            catch (ScriptException e) { Console.Error.WriteLine($"{path}:{e.Line}: {e.Message}"); }
         }
+        foreach (var (axis, value) in axes) world.Input.SetAxis(axis, value);
+        // The coming frame is the first of a wait, as in the headless runner.
         if (waitFrames > 0) waitFrames--;
+        else if (waitSeconds > Tolerance) waitSeconds -= dt;
     }
 
-    void Run(Step st, World world, Render.Renderer renderer)
+    void Run(ScriptCommand c)
     {
-        var a = st.Args;
-        switch (st.Verb)
+        if (ScriptVerbs.RunInput(this, c)) return;
+        switch (c.Verb)
         {
-            case "frames": waitFrames = Int(a[0]); break;
-            case "seconds": waitSeconds = Float(a[0]); break;
-            case "wait-log": waitLog = string.Join(' ', a); waitLogLeft = 60f; logSeen = false; break;
-            case "tap": world.Input.Press(new Vector2(Float(a[0]), Float(a[1]))); releaseNext = true; break;
-            case "tap-element":
-            {
-                var o = world.Find(string.Join(' ', a)) ?? throw new InvalidOperationException($"no active object \"{string.Join(' ', a)}\"");
-                var r = (o.GetComponent<ScreenImage>() ?? throw new InvalidOperationException($"\"{o.name}\" has no screen image")).GetScreenRect();
-                world.Input.Press(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
-                releaseNext = true;
+            case "frames": waitFrames = ScriptParser.Int(c, c.Args[0]); break;
+            case "seconds": waitSeconds = ScriptParser.Float(c, c.Args[0]); break;
+            case "dump": Console.WriteLine(ScriptVerbs.Dump(hooked, c.Rest).ToJsonString()); break;
+            case "wait-log": waitLog = c.Rest; waitLogLeft = 60f; logSeen = false; break;
+            case "replay-control":
+                if (Replay.ReplayPlayer.Active == null) throw new ScriptException(c.Line, "no replay is showing");
+                if (!Enum.TryParse<Replay.ReplayPlayer.Control>(c.Args[0], ignoreCase: true, out var control)) throw new ScriptException(c.Line, $"unknown replay control \"{c.Args[0]}\"");
+                Replay.ReplayPlayer.Active.Press(control);
                 break;
-            }
-            case "tap-object": world.QueueTap(world.Find(string.Join(' ', a)) ?? throw new InvalidOperationException($"no active object \"{string.Join(' ', a)}\"")); break;
-            case "key": world.Input.Key(Enum.Parse<KeyCode>(a[0])); break;
-            case "axis": axes[a[0]] = Float(a[1]); break;
-            case "tilt": world.Input.Acceleration = new Vector3(Float(a[0]), 0f, -1f); break;
-            case "host": world.Host.Post(a[0], a.Length > 1 ? string.Join(' ', a.Skip(1)) : null); break;
-            case "click":
-            {
-                var b = CanvasPress.ButtonAt(world, string.Join(' ', a));
-                if (b.isActiveAndEnabled) world.DeliverPress(CanvasPress.Centre(b));
-                break;
-            }
             case "screenshot":
             {
-                string png = Path.GetFullPath(string.Join(' ', a));
+                string png = Path.GetFullPath(c.Rest);
                 Directory.CreateDirectory(Path.GetDirectoryName(png)!);
                 renderer.ScreenshotPath = png;
                 waitFrames = 1;
@@ -151,7 +122,4 @@ public sealed class WindowScript
             }
         }
     }
-
-    static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
-    static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 }

@@ -6,8 +6,13 @@ namespace Oncoming.Game;
 /// store variant, and offer rewarded adverts through it; it holds the pending reward until the
 /// host answers and keeps game time stopped while a chosen advert plays.
 /// </summary>
-public partial class AdEmpty : IHostMessageReceiver
+public partial class AdEmpty : Behaviour, IHostMessageReceiver
 {
+    /// <summary>The live ad manager: the first one created.</summary>
+    public static AdEmpty Instance;
+    /// <summary>Store variant; VIVO until the host says otherwise.</summary>
+    public static platformName plateform = platformName.VIVO;
+
     const string LoopDialogPath = "CustomCanvas/Panel/LoopDialog";
     const string RewardDialogPath = "CustomCanvas/Panel/RewardDialog";
     const string RewardAward = "Reward";
@@ -72,6 +77,8 @@ public partial class AdEmpty : IHostMessageReceiver
         Debug.Log("赋值自身instance");
         Instance = this;
         GameObject.DontDestroyOnLoad(Instance.gameObject);
+        // The host's messages are sent to this object by its name.
+        Engine.Current.Host.ReceiverObjectName = gameObject.name;
     }
 
     protected override void Start()

@@ -134,6 +134,9 @@ public sealed class RideJournal
         return ride;
     }
 
+    /// <summary>No journal for the game's screens (a fresh run state); the attached one keeps listening to its world.</summary>
+    internal static void Forget() => Current = null;
+
     /// <summary>Stops keeping rides (the ride under way is dropped).</summary>
     public void Detach()
     {

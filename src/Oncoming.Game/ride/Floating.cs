@@ -1,8 +1,10 @@
 namespace Oncoming.Game;
 
 /// <summary>Moves its object towards the rider by a fixed distance every frame; the newest one holds the world speed.</summary>
-public partial class Floating
+public class Floating : Behaviour
 {
+    public static Floating m_this;
+
     /// <summary>World units along −z per frame.</summary>
     public float Objectspeed = 0.5f;
 

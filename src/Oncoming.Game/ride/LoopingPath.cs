@@ -1,8 +1,10 @@
 namespace Oncoming.Game;
 
 /// <summary>The endless road: moves two road pieces towards the rider and sends each 645 units ahead once it has passed.</summary>
-public partial class LoopingPath
+public class LoopingPath : Behaviour
 {
+    public static LoopingPath mee;
+
     public float speed = 0.5f;
     public Vector3 offset;
     public GameObject path2;

@@ -4,8 +4,12 @@ namespace Oncoming.Game;
 /// The ride controller: holds the ride in a 3-second intro, then starts it (riding camera,
 /// steering, traffic) and counts the distance shown on "SCORE".
 /// </summary>
-public partial class cameraswitch
+public class cameraswitch : Behaviour
 {
+    public static bool started;
+    public static int distance;
+    public static cameraswitch mee;
+
     public GameObject tScore;
     /// <summary>World speed truncated to an integer, as used by the last counting frame.</summary>
     public int speed;

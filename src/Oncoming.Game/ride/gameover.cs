@@ -4,8 +4,11 @@ namespace Oncoming.Game;
 /// The bike's contact sensor: coins pay 100, the first vehicle ends the ride (world stops, ragdoll,
 /// camera swing, results 1.5 s later). Also shows the pause panel for the pause button.
 /// </summary>
-public partial class gameover
+public class gameover : Behaviour
 {
+    public static bool isGameOver;
+    public static gameover m_this;
+
     public AudioClip crash;
     public AudioClip coinsound;
     /// <summary>The bike models under the bike.</summary>

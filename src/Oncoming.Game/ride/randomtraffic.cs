@@ -4,8 +4,10 @@ namespace Oncoming.Game;
 /// The traffic generator: keeps the ride clock, raises the world speed and the traffic density
 /// with ride seconds, and places vehicles across the road at random.
 /// </summary>
-public partial class randomtraffic
+public class randomtraffic : Behaviour
 {
+    public static int time1;
+
     public GameObject[] vehicles;
     public float timeElapsed;
     /// <summary>Seconds between vehicles; rewritten every frame from the ride clock.</summary>

@@ -1,8 +1,10 @@
 namespace Oncoming.Game;
 
 /// <summary>Scrolls its renderer's texture along v with game time, so it runs on smoothly across scene loads.</summary>
-public partial class runimage
+public class runimage : Behaviour
 {
+    public static runimage mee;
+
     public float speed = 5f;
     public float Offset;
 

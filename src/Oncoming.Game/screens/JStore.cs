@@ -40,12 +40,7 @@ public class JStore : Behaviour
         }
     }
 
-    public void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    public void ButtonSound() => ButtonClick.Play(this, button);
 
     /// <summary>Needs no screen object: it works the same after the store has been left.</summary>
     static void RewardGranted() =>

@@ -80,26 +80,11 @@ public partial class LevelComplete : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Debug.Log("ESC Pressed");
-            exitPopUp.SetActive(true);
-            completePopUp.SetActive(false);
-        }
+        if (Input.GetKeyDown(KeyCode.Escape)) ExitPromptButtons.Open(exitPopUp, completePopUp);
         if (!Input.GetMouseButtonDown(0)) return;
         Vector3 p = Input.mousePosition;
 
-        if (yesBtn.HitTest(p))
-        {
-            Application.Quit();
-            Debug.Log("yesBtn Clicked");
-        }
-        if (noBtn.HitTest(p))
-        {
-            exitPopUp.SetActive(false);
-            completePopUp.SetActive(true);
-            Debug.Log("noBtn Clicked");
-        }
+        ExitPromptButtons.Press(p, yesBtn, noBtn, exitPopUp, completePopUp);
         if (home.HitTest(p))
         {
             Debug.Log("游戏失败界面返回主菜单");
@@ -132,10 +117,5 @@ public partial class LevelComplete : Behaviour
         if (LevelSelection.level == 3) SceneManager.LoadScene("snow");
     }
 
-    void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    void ButtonSound() => ButtonClick.Play(this, button);
 }

@@ -5,8 +5,14 @@ namespace Oncoming.Game;
 /// Road 1 (the element <c>highway</c>, scene "city") is always open; roads 2 and 3 are bought with
 /// coins, and the picture a road button shows is its lock state.
 /// </summary>
-public partial class LevelSelection
+public class LevelSelection : Behaviour
 {
+    /// <summary>Chosen road: 1 "city", 2 "highway", 3 "snow".</summary>
+    public static int level = 1;
+    public static int level2buyed;
+    public static int level4buyed;
+    public static readonly int[] levelprice = { 0, 300000, 500000 };
+
     public AudioClip button;
     public ScreenImage highway;
     public ScreenImage city;
@@ -68,26 +74,11 @@ public partial class LevelSelection
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Debug.Log("ESC Pressed");
-            exitPopUp.SetActive(true);
-            levelsPopUp.SetActive(false);
-        }
+        if (Input.GetKeyDown(KeyCode.Escape)) ExitPromptButtons.Open(exitPopUp, levelsPopUp);
         if (!Input.GetMouseButtonDown(0)) return;
         Vector3 p = Input.mousePosition;
 
-        if (yesBtn.HitTest(p))
-        {
-            Application.Quit();
-            Debug.Log("yesBtn Clicked");
-        }
-        if (noBtn.HitTest(p))
-        {
-            exitPopUp.SetActive(false);
-            levelsPopUp.SetActive(true);
-            Debug.Log("noBtn Clicked");
-        }
+        ExitPromptButtons.Press(p, yesBtn, noBtn, exitPopUp, levelsPopUp);
         if (unlckalllvls.HitTest(p)) Debug.Log("unlckalllvls");
         if (plus.HitTest(p))
         {
@@ -156,10 +147,5 @@ public partial class LevelSelection
         SceneManager.LoadScene("Store");
     }
 
-    void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    void ButtonSound() => ButtonClick.Play(this, button);
 }

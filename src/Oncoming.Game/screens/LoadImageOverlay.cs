@@ -4,8 +4,10 @@ namespace Oncoming.Game;
 /// A loading picture over everything for one second while a scene change is under way. The
 /// overlay lives across scene loads, so the picture stays up while the next scene comes in.
 /// </summary>
-public partial class LoadImageOverlay
+public class LoadImageOverlay : Behaviour
 {
+    public static LoadImageOverlay m_instance;
+
     public GameObject[] loadImage = Array.Empty<GameObject>();
     int nums;
 

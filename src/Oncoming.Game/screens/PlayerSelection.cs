@@ -7,8 +7,13 @@ namespace Oncoming.Game;
 /// Play rides an owned bike on the chosen road, buys a locked one when the coins suffice, and
 /// otherwise offers a rewarded advert worth 500000 coins.
 /// </summary>
-public partial class PlayerSelection
+public class PlayerSelection : Behaviour
 {
+    /// <summary>Chosen bike, 1 to 5.</summary>
+    public static int player = 1;
+    public static int player2buyed, player3buyed, player4buyed, player5buyed;
+    public static readonly int[] playerprice = { 0, 100000, 300000, 500000, 1000000 };
+
     const int RewardCoins = 500000;
 
     /// <summary>The five bike models, in bike order.</summary>
@@ -290,17 +295,7 @@ public partial class PlayerSelection
         SceneManager.LoadScene("LevelSelection");
     }
 
-    void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    void ButtonSound() => ButtonClick.Play(this, button);
 
-    void ButtonSound1()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button1;
-        source.Play();
-    }
+    void ButtonSound1() => ButtonClick.Play(this, button1);
 }

@@ -4,8 +4,11 @@ namespace Oncoming.Game;
 /// The settings screen: a board with the sound switch, a share button and a close button that
 /// drop in when the screen opens and fly out on close.
 /// </summary>
-public partial class SettingsPage
+public class SettingsPage : Behaviour
 {
+    /// <summary>Sound switch; on at every launch.</summary>
+    public static bool sound = true;
+
     public AudioClip button;
     public ScreenImage close;
     ScreenImage bg;
@@ -91,10 +94,5 @@ public partial class SettingsPage
         SceneManager.LoadScene("menu");
     }
 
-    void ButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
-    }
+    void ButtonSound() => ButtonClick.Play(this, button);
 }

@@ -28,9 +28,7 @@ public class Store : Behaviour
         // The store always returns to the main menu, whichever screen opened it.
         Debug.Log("退出商店");
         AdEmpty.Instance.ADShowNative(true);
-        var source = GetComponent<AudioSource>();
-        source.clip = button;
-        source.Play();
+        ButtonClick.Play(this, button);
         SceneManager.LoadScene("menu");
     }
 }

@@ -1,8 +1,10 @@
 namespace Oncoming.Game;
 
 /// <summary>The showroom carousel: slides the row of bikes one stop of 20 units per arrow tap.</summary>
-public partial class bikeselection
+public class bikeselection : Behaviour
 {
+    public static bikeselection mee;
+
     /// <summary>The row object holding every bike on show.</summary>
     public GameObject Allbyk;
     /// <summary>The row's target world x: 0, −20, −40, −60 or −80. Starts at 0 wherever the row stands.</summary>

@@ -4,8 +4,10 @@ namespace Oncoming.Game;
 /// The main menu: the buttons spring in after a pause; Play flies them out and opens level
 /// selection, and the menu also leads to the store and the settings. The back key asks before quitting.
 /// </summary>
-public partial class menuScript
+public class menuScript : Behaviour
 {
+    public static menuScript mee;
+
     public AudioClip buttonsound;
     public GameObject title;
     public GameObject menuPop;
@@ -55,12 +57,8 @@ public partial class menuScript
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Debug.Log("ESC Pressed");
-            exitPopUp.SetActive(true);
-            menuPop.SetActive(false);
-        }
+        // While the records panel shows, the back key closes it instead.
+        if (Input.GetKeyDown(KeyCode.Escape) && !RecordsPanel.HoldsBackKey) ExitPromptButtons.Open(exitPopUp, menuPop);
         if (!Input.GetMouseButtonDown(0)) return;
         Vector3 p = Input.mousePosition;
 
@@ -75,11 +73,13 @@ public partial class menuScript
         {
             PlayButtonSound();
             Debug.Log("achievements");
+            RecordsPanel.mee?.Open(RecordsPanel.Board.Records, menuPop);
         }
         if (leaderboard.HitTest(p))
         {
             PlayButtonSound();
             Debug.Log("leaderboard");
+            RecordsPanel.mee?.Open(RecordsPanel.Board.BestRides, menuPop);
         }
         if (settings.HitTest(p))
         {
@@ -94,19 +94,7 @@ public partial class menuScript
             Debug.Log("store");
             Store();
         }
-        if (yesBtn.HitTest(p))
-        {
-            PlayButtonSound();
-            Application.Quit();
-            Debug.Log("yesBtn Clicked");
-        }
-        if (noBtn.HitTest(p))
-        {
-            PlayButtonSound();
-            exitPopUp.SetActive(false);
-            menuPop.SetActive(true);
-            Debug.Log("noBtn Clicked");
-        }
+        ExitPromptButtons.Press(p, yesBtn, noBtn, exitPopUp, menuPop, PlayButtonSound);
     }
 
     IEnumerator Levelsel()
@@ -131,10 +119,5 @@ public partial class menuScript
 
     void Store() => SceneManager.LoadScene("Store");
 
-    void PlayButtonSound()
-    {
-        var source = GetComponent<AudioSource>();
-        source.clip = buttonsound;
-        source.Play();
-    }
+    void PlayButtonSound() => ButtonClick.Play(this, buttonsound);
 }

@@ -8,5 +8,4 @@ public static class loadatate
     /// <summary>Money earned in the current ride.</summary>
     public static int Moneyindex;
 
-    internal static void ResetStatics() { levelindex = null; Moneyindex = 0; }
 }

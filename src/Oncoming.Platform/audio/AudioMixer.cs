@@ -50,6 +50,21 @@ public sealed class AudioMixer
         musicClip = null;
     }
 
+    /// <summary>Holds or lets go every loop and the music at once (a replay plays over a held game).</summary>
+    public void PauseAll(bool paused)
+    {
+        if (Device == null) return;
+        if (musicHandle >= 0) Device.PauseLoop(musicHandle, paused);
+        for (int i = 0; i < loops.Count; i++) if (loops[i].loopHandle >= 0) Device.PauseLoop(loops[i].loopHandle, paused);
+    }
+
+    /// <summary>Ends every loop and the music (a world that is thrown away leaves nothing sounding).</summary>
+    public void StopAll()
+    {
+        StopMusic();
+        foreach (var s in loops.ToArray()) StopLoop(s);
+    }
+
     internal void StartLoop(AudioSource s)
     {
         StopLoop(s);

@@ -130,7 +130,7 @@ internal static class ContentParser
                 case "scale": o.Scale = (Vector3)Convert(file, v, typeof(Vector3)); break;
                 case "template": o.TemplateName = Scalar(file, v, k); break;
                 case "components": foreach (var c in Seq(file, v, k)) o.Components.Add(ParseComponent(file, c)); break;
-                case "set": foreach (var c in Seq(file, v, k)) o.Overrides.Add(ParseComponent(file, c)); break;
+                case "set": foreach (var c in Seq(file, v, k)) o.Overrides.Add(ParseComponent(file, c, childPath: true)); break;
                 case "children": foreach (var c in Seq(file, v, k)) o.Children.Add(ParseObject(file, c)); break;
                 default:
                     throw new ContentException(file, LineOf(v), $"unknown object key '{k}' (expected one of {string.Join(", ", objectKeys)})");
@@ -140,7 +140,8 @@ internal static class ContentParser
         return o;
     }
 
-    static ComponentNode ParseComponent(string file, YamlNode node)
+    /// <summary>A component and its fields; in a <c>set:</c> list the name may lead with a child's path ("Sensor/gameover").</summary>
+    static ComponentNode ParseComponent(string file, YamlNode node, bool childPath = false)
     {
         string typeName; YamlNode body = null;
         if (node is YamlScalarNode s) typeName = s.Value;
@@ -151,8 +152,16 @@ internal static class ContentParser
             body = kv.Value;
         }
         else throw new ContentException(file, LineOf(node), "a component is written as 'TypeName: { field: value, … }'");
+        string path = null;
+        int slash = typeName.LastIndexOf('/');
+        if (childPath && slash >= 0)
+        {
+            path = typeName[..slash];
+            typeName = typeName[(slash + 1)..];
+            if (path.Length == 0) throw new ContentException(file, LineOf(node), "a child's path before the component name is empty (write 'Child/TypeName')");
+        }
         var type = ComponentRegistry.Find(typeName) ?? throw new ContentException(file, LineOf(node), $"unknown component '{typeName}'");
-        var c = new ComponentNode { File = file, Line = LineOf(node), TypeName = typeName, Type = type };
+        var c = new ComponentNode { File = file, Line = LineOf(node), TypeName = typeName, Type = type, ChildPath = path };
         if (body is YamlMappingNode fields)
             foreach (var (k, v) in Pairs(file, fields)) c.Fields.Add((k, v));
         else if (body is YamlSequenceNode || (body is YamlScalarNode bs && !string.IsNullOrEmpty(bs.Value) && bs.Value != "~"))

@@ -15,7 +15,7 @@ public sealed class ObjectNode
     public string TemplateName;
     public readonly List<ComponentNode> Components = new();
     public readonly List<ObjectNode> Children = new();
-    /// <summary>Field values for components of a template instance, by component type name.</summary>
+    /// <summary>Field values for components of a template copy (or of its children, by path), by component type name.</summary>
     public readonly List<ComponentNode> Overrides = new();
 }
 
@@ -26,6 +26,8 @@ public sealed class ComponentNode
     public int Line;
     public string TypeName;
     public Type Type;
+    /// <summary>For a <c>set:</c> entry: the path of the child whose component it sets (null: the object itself).</summary>
+    public string ChildPath;
     public readonly List<(string name, YamlNode value)> Fields = new();
 }
 

@@ -156,7 +156,11 @@ internal static class SceneBuilder
 
         foreach (var ov in n.Overrides)
         {
-            var target = o.GetComponent(ov.Type) ?? throw new ContentException(ov.File, ov.Line, $"'{o.name}' has no component '{ov.TypeName}' to set");
+            var holder = o;
+            if (ov.ChildPath != null)
+                holder = o.transform.Find(ov.ChildPath)?.gameObject ?? throw new ContentException(ov.File, ov.Line, $"'{o.name}' has no child at \"{ov.ChildPath}\" to set");
+            string where = ov.ChildPath == null ? o.name : $"{o.name}/{ov.ChildPath}";
+            var target = holder.GetComponent(ov.Type) ?? throw new ContentException(ov.File, ov.Line, $"'{where}' has no component '{ov.TypeName}' to set");
             b.bindings.Add((target, ov, scope));
         }
         return o;

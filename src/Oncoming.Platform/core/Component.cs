@@ -34,10 +34,22 @@ public abstract class Component : EngineObject
 /// </list>
 /// A hidden (inactive) object's components get no calls.
 ///
-/// Frame order: input sampled → pending <c>Start</c>s → physics steps due (fixed step of scaled time;
+/// Frame order: input sampled → pending <c>Start</c>s → <c>OnApplicationFocus</c> when the window's focus
+/// changed → the focus answers keys and pad buttons (a press it makes is this frame's pointer press)
+/// → physics steps due (fixed step of scaled time;
 /// each: <c>FixedUpdate</c>, simulate, trigger reports) → host messages → taps (queued object taps, then the press: canvas, screen image, world) → pending <c>Start</c>s
-/// → <c>Update</c> → scheduled calls and routines → tweens → <c>LateUpdate</c> → draw → removals
-/// applied → a requested scene load applied.
+/// → <c>Update</c> → scheduled calls and routines → tweens → <c>LateUpdate</c> → draw (the poses
+/// of everything shown are taken for drawing; see below) → removals applied → a requested scene load applied.
+///
+/// Drawing at the display's rate: the game runs its frames at its own pace (its target frame rate,
+/// else the screens' 60), each one period long (<see cref="FramePacer"/>); the window draws as often
+/// as the display refreshes and shows every camera, mesh, 3D text and screen image between its poses
+/// of the last two game frames (<see cref="DrawPoses"/>), so the picture lags the game by at most one
+/// frame. A transform that was not drawn in the frame before (a new copy, a shown object, a loaded
+/// scene) or that jumped farther than <see cref="DrawPoses.TeleportDistance"/> in one frame (the road
+/// piece sent back ahead) is drawn where it is, never slid. After a scene load the window keeps the
+/// last picture until the new scene's first game frame. Input read on any drawn frame reaches the
+/// next game frame; the game itself sees exactly one frame per game frame, whatever the drawing rate.
 ///
 /// Scheduled calls name an operation declared with <see cref="Operation"/>; routines are
 /// <see cref="IEnumerator"/>s yielding <see cref="WaitForSeconds"/> or null (next frame). Both count
@@ -78,6 +90,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnTapped() { }
+    /// <summary>The window gained (true) or lost (false) the player's focus; called before the frame's taps.</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
 
     /// <summary>Engine components (colliders, cameras) follow their enabled flag here.</summary>
     internal virtual void EngineEnableChanged() { }
@@ -90,6 +104,7 @@ public abstract class Behaviour : Component
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDestroy() => OnDestroy();
+    internal void CallApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     // ---- scheduled calls by operation name ----
 
@@ -125,7 +140,7 @@ public abstract class Behaviour : Component
 internal sealed class BehaviourHooks
 {
     static readonly Dictionary<Type, BehaviourHooks> cache = new();
-    public bool update, fixedUpdate, lateUpdate;
+    public bool update, fixedUpdate, lateUpdate, applicationFocus;
 
     public static BehaviourHooks For(Type t)
     {
@@ -137,15 +152,16 @@ internal sealed class BehaviourHooks
                 update = Overrides(t, "Update"),
                 fixedUpdate = Overrides(t, "FixedUpdate"),
                 lateUpdate = Overrides(t, "LateUpdate"),
+                applicationFocus = Overrides(t, "OnApplicationFocus", typeof(bool)),
             };
             cache[t] = h;
             return h;
         }
     }
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

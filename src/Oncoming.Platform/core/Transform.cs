@@ -17,6 +17,9 @@ public sealed class Transform : EngineObject
 
     internal Transform(GameObject owner) { gameObject = owner; }
 
+    /// <summary>Its place at the last two game frames' draw steps, for drawing in between.</summary>
+    internal DrawPose drawPose;
+
     public GameObject gameObject { get; }
     public Transform parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;

@@ -27,9 +27,12 @@ public sealed partial class World
         RealTime += realDelta;
         DeltaTime = UnscaledDeltaTime * timeScale;
         gameTime += (double)UnscaledDeltaTime * timeScale;
-        Events.OnInputSampled(this);
 
         RunPendingStarts();
+        if (Input.FocusChanged is bool focused) ForEachBehaviour(static b => b.hooks.applicationFocus, b => b.CallApplicationFocus(focused));
+        Focus.Frame();
+        // The frame's input is whole once the focus has turned keys into its press or tap.
+        Events.OnInputSampled(this);
         PhysicsSteps();
         Host.DeliverPending();
         DeliverTaps();
@@ -41,6 +44,7 @@ public sealed partial class World
         ForEachBehaviour(static b => b.hooks.lateUpdate, static b => b.CallLateUpdate());
         Audio.Sync();
         Effects.Tick(DeltaTime);
+        Poses.TakeAll();
         Renderer?.Draw(this);
         ApplyRemovals();
         ApplySceneLoad();

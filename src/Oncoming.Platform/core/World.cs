@@ -16,6 +16,8 @@ public sealed partial class World
 
     public WorldEvents Events { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>The keyboard and pad focus of the screens' buttons.</summary>
+    public FocusNavigator Focus { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
@@ -44,6 +46,8 @@ public sealed partial class World
     public AudioMixer Audio { get; } = new();
     /// <summary>What only the picture shows: flashes, shakes, sparks, the feeling of speed.</summary>
     public ScreenEffects Effects { get; } = new();
+    /// <summary>Where everything shown was at the last two game frames, for drawing between them.</summary>
+    public DrawPoses Poses { get; }
 
     // ---- time ----
     public float DeltaTime { get; private set; }
@@ -97,6 +101,8 @@ public sealed partial class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Host = new HostBridge(this);
+        Poses = new DrawPoses(this);
+        Focus = new FocusNavigator(this);
         Prefs = PreferenceStore.InMemory();
     }
 

@@ -15,7 +15,7 @@ public sealed class WorldEvents
     public event Action Quit;
     /// <summary>A scene's objects are about to be built (name): recordings take the generator's state here.</summary>
     public event Action<string> SceneBuilding;
-    /// <summary>The frame's input was sampled: recordings read it here, replays replace it.</summary>
+    /// <summary>The frame's input was sampled and the focus made its press: recordings read it here, replays replace it.</summary>
     public event Action<World> InputSampled;
 
     internal void OnLog(string t, bool on) => Log?.Invoke(t, on);

@@ -6,7 +6,7 @@ namespace Oncoming.Platform.Headless;
 /// The game without a window: fixed frame steps, scripted input, everything it does recorded.
 /// Tests, the script runner and benchmarks drive the game through this.
 /// </summary>
-public sealed class HeadlessGame
+public sealed class HeadlessGame : IScriptBackend
 {
     public readonly record struct LogLine(int Frame, float Time, string Text, bool Enabled);
     public readonly record struct HostCallRecord(int Frame, string Method, string Argument);
@@ -72,41 +72,33 @@ public sealed class HeadlessGame
         Frames(n, dt);
     }
 
-    /// <summary>The pointer goes down here in the next frame and up in the one after.</summary>
+    /// <summary>The pointer goes down here and up again, both seen by the next frame (as a quick tap is).</summary>
     public void Tap(float x, float y) { World.Input.Press(new Vector2(x, y)); releaseNext = true; }
+
+    void IScriptBackend.Tap(Vector2 at) => Tap(at.X, at.Y);
+    void IScriptBackend.SetAxis(string axis, float value) => Axis(axis, value);
 
     public void Hold(float x, float y) => World.Input.Press(new Vector2(x, y));
     public void Release() => World.Input.Release();
 
     /// <summary>The centre of the screen rectangle of the screen image on the active object of this name.</summary>
-    public Vector2 CentreOf(string objectName)
-    {
-        var o = World.Find(objectName) ?? throw new InvalidOperationException($"no active object \"{objectName}\"");
-        var img = o.GetComponent<ScreenImage>() ?? throw new InvalidOperationException($"\"{objectName}\" has no screen image");
-        var r = img.GetScreenRect();
-        return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
-    }
+    public Vector2 CentreOf(string objectName) => PressTargets.CentreOfElement(World, objectName);
 
     public void TapElement(string objectName) { var c = CentreOf(objectName); Tap(c.X, c.Y); }
 
     public void TapObject(string objectName) =>
         World.QueueTap(World.Find(objectName) ?? throw new InvalidOperationException($"no active object \"{objectName}\""));
 
-    public void Key(KeyCode key) => World.Input.Key(key);
+    public void Key(KeyCode key, bool shift = false) => World.Input.Key(key, shift);
+    public void Pad(PadButton button) => World.Input.Pad(button);
+    /// <summary>The name of the object the keyboard and pad focus is on, or null.</summary>
+    public string Focused => World.Focus.Current?.gameObject.name;
     public void Axis(string axis, float value) => World.Input.SetAxis(axis, value);
     public void Tilt(float x) => World.Input.Acceleration = new Vector3(x, World.Input.Acceleration.Y, World.Input.Acceleration.Z);
     public void Host(string operation, string argument = null) => World.Host.Post(operation, argument);
 
-    /// <summary>
-    /// Presses the middle of the canvas button at this path under the host's receiver object (the ad
-    /// manager), at once, as a player's press there would land: whatever is on top at that point takes it.
-    /// A hidden button cannot be aimed at: nothing is pressed.
-    /// </summary>
-    public void Click(string path)
-    {
-        var b = CanvasPress.ButtonAt(World, path);
-        if (b.isActiveAndEnabled) World.DeliverPress(CanvasPress.Centre(b));
-    }
+    /// <summary>Presses the middle of the canvas button at this path under the ad manager, as a player would (see <see cref="PressTargets.Click"/>).</summary>
+    public void Click(string path) => PressTargets.Click(World, path);
 
     public GameObject Find(string name) => World.Find(name);
     public bool Logged(string text) => logs.Exists(l => l.Text == text);

@@ -36,7 +36,8 @@ public sealed class HostBridge
     internal HostBridge(World world) { this.world = world; }
 
     public IHost Host { get; set; }
-    public string ReceiverObjectName { get; set; } = "AdManager";
+    /// <summary>The object whose components receive the host's messages; the game names it as it starts (none until then).</summary>
+    public string ReceiverObjectName { get; set; }
     /// <summary>While set, calls reach no host and fail nothing: a replay asks for no advert.</summary>
     public bool Muted { get; set; }
 
@@ -70,6 +71,11 @@ public sealed class HostBridge
         if (arg != null && arg.Length > MaxArgumentLength)
         {
             world.Error($"host message \"{op}\" ignored: argument of {arg.Length} characters is too long");
+            return;
+        }
+        if (ReceiverObjectName == null)
+        {
+            world.Error($"host message \"{op}\" ignored: the game names no object to receive it");
             return;
         }
         var target = world.Find(ReceiverObjectName);

@@ -75,7 +75,7 @@ public sealed class PreferenceStore : IDisposable
     /// $HOME as given: the folder may not exist yet (it is made on the first write). The system's
     /// look-up answers "" for a missing home, which would put the progress in the working folder.
     /// </summary>
-    static string HomeFolder()
+    public static string HomeFolder()
     {
         string home = Environment.GetEnvironmentVariable("HOME");
         if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home)) return home;

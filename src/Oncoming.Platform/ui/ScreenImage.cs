@@ -19,11 +19,12 @@ public sealed class ScreenImage : Behaviour, IColoured
     Color IColoured.color { get => color; set => color = value; }
 
     /// <summary>The rectangle in screen pixels, origin bottom-left.</summary>
-    public Rect GetScreenRect()
+    public Rect GetScreenRect() => GetScreenRect(transform.Position, transform.LocalScale);
+
+    /// <summary>The rectangle it would have with its object at this anchor and scale (drawing between game frames).</summary>
+    public Rect GetScreenRect(Vector3 anchor, Vector3 s)
     {
         float w = Screen.width, h = Screen.height;
-        Vector3 anchor = transform.Position;
-        Vector3 s = transform.LocalScale;
         float sw = s.X * w, sh = s.Y * h;
         return new Rect(anchor.X * w - sw / 2f + pixelInset.x, anchor.Y * h - sh / 2f + pixelInset.y,
                         pixelInset.width + sw, pixelInset.height + sh);

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Oncoming.Desktop.Art;
+using Oncoming.Game;
+using Raylib_cs;
+
+namespace Oncoming.Desktop.Replay;
+
+/// <summary>
+/// The replay's controls along the bottom of the window and its title in the top-left corner, in
+/// the game's button colours: pause, ×1, ×2, ×4, restart, leave, each with its key.
+/// </summary>
+public sealed class ReplayBar
+{
+    static readonly (ReplayPlayer.Control control, string label, string key)[] Buttons =
+    {
+        (ReplayPlayer.Control.Pause, "PAUSE", "Space"), (ReplayPlayer.Control.Speed1, "x1", "1"), (ReplayPlayer.Control.Speed2, "x2", "2"),
+        (ReplayPlayer.Control.Speed4, "x4", "4"), (ReplayPlayer.Control.Restart, "RESTART", "R"), (ReplayPlayer.Control.Leave, "LEAVE", "Esc"),
+    };
+    static readonly Color Blue = new(0x1c, 0x8f, 0xe0, 235), BlueTop = new(0x5f, 0xd0, 0xff, 235);
+    static readonly Color Gold = new(0xf0, 0x8a, 0x00, 245), GoldTop = new(0xff, 0xcf, 0x3a, 245);
+    static readonly Color Red = new(0xe0, 0x3a, 0x2a, 235), RedTop = new(0xff, 0x7a, 0x6b, 235);
+    static readonly Color Shade = new(0, 0, 0, 112);
+    readonly Fonts fonts;
+    readonly Rectangle[] rects = new Rectangle[Buttons.Length];
+
+    public ReplayBar(Fonts fonts) { this.fonts = fonts; }
+
+    float Unit => MathF.Max(0.6f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
+
+    void Layout()
+    {
+        float u = Unit, h = 56 * u, gap = 10 * u;
+        float[] widths = { 150, 76, 76, 76, 160, 140 };
+        float total = -gap;
+        foreach (var wv in widths) total += wv * u + gap;
+        float x = (Raylib.GetScreenWidth() - total) / 2f, y = Raylib.GetScreenHeight() - h - 18 * u;
+        for (int i = 0; i < rects.Length; i++) { rects[i] = new Rectangle(x, y, widths[i] * u, h); x += widths[i] * u + gap; }
+    }
+
+    public bool Hit(Vector2 mouse, out ReplayPlayer.Control control)
+    {
+        Layout();
+        for (int i = 0; i < rects.Length; i++)
+            if (Raylib.CheckCollisionPointRec(mouse, rects[i])) { control = Buttons[i].control; return true; }
+        control = default;
+        return false;
+    }
+
+    public void Draw(ReplayPlayer p)
+    {
+        Layout();
+        float u = Unit;
+        var r0 = rects[0];
+        var last = rects[^1];
+        var back = new Rectangle(r0.X - 14 * u, r0.Y - 12 * u, last.X + last.Width - r0.X + 28 * u, r0.Height + 24 * u);
+        Raylib.DrawRectangleRounded(back, 0.45f, 12, Shade);
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var (control, label, key) = Buttons[i];
+            if (control == ReplayPlayer.Control.Pause) label = p.Paused || p.Replay.Finished ? "PLAY" : "PAUSE";
+            bool on = control switch
+            {
+                ReplayPlayer.Control.Speed1 => p.Speed == 1, ReplayPlayer.Control.Speed2 => p.Speed == 2,
+                ReplayPlayer.Control.Speed4 => p.Speed == 4, ReplayPlayer.Control.Pause => p.Paused, _ => false,
+            };
+            var (top, bottom) = control == ReplayPlayer.Control.Leave ? (RedTop, Red) : on ? (GoldTop, Gold) : (BlueTop, Blue);
+            Button(rects[i], top, bottom, label, key, u);
+        }
+        // The corner says what is on screen.
+        var rec = p.Replay.Recording;
+        string road = rec.Road is >= 1 and <= 3 ? RideRecords.RoadNames[rec.Road - 1] : rec.Scene;
+        string state = p.Replay.Finished ? "END OF THE RIDE" : p.Paused ? "PAUSED" : $"x{p.Speed}";
+        string title = $"REPLAY   {road}, bike {rec.Bike}   {state}";
+        float ts = 26 * u;
+        var m = fonts.Measure(title, ts);
+        var tr = new Rectangle(16 * u, 16 * u, m.X + 28 * u, m.Y + 16 * u);
+        Raylib.DrawRectangleRounded(tr, 0.5f, 12, Shade);
+        fonts.Draw(title, new Vector2(tr.X + 14 * u, tr.Y + 8 * u), ts, Color.White);
+        // How far into the recording, as a thin line over the bar.
+        float share = rec.FrameCount == 0 ? 1f : (float)p.Replay.FramesPlayed / rec.FrameCount;
+        var line = new Rectangle(back.X + 16 * u, back.Y - 10 * u, (back.Width - 32 * u), 5 * u);
+        Raylib.DrawRectangleRounded(line, 1f, 6, Shade);
+        Raylib.DrawRectangleRounded(new Rectangle(line.X, line.Y, line.Width * share, line.Height), 1f, 6, GoldTop);
+    }
+
+    void Button(Rectangle r, Color top, Color bottom, string label, string key, float u)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 3 * u, r.Width, r.Height), 0.5f, 12, new Color(0, 0, 0, 70));
+        Raylib.DrawRectangleRounded(r, 0.5f, 12, bottom);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X + 3 * u, r.Y + 3 * u, r.Width - 6 * u, r.Height * 0.5f), 0.5f, 12, top);
+        float ls = 24 * u, ks = 13 * u;
+        var lm = fonts.Measure(label, ls);
+        fonts.Draw(label, new Vector2(r.X + (r.Width - lm.X) / 2f, r.Y + (r.Height - lm.Y) / 2f - 5 * u), ls, Color.White);
+        var km = fonts.Measure(key, ks);
+        fonts.Draw(key, new Vector2(r.X + (r.Width - km.X) / 2f, r.Y + r.Height - km.Y - 3 * u), ks, new Color(255, 255, 255, 200));
+    }
+}

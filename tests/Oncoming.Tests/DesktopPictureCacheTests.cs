@@ -1,0 +1,99 @@
+using Oncoming.Desktop.Art;
+using Xunit;
+
+namespace Oncoming.Tests;
+
+/// <summary>Painted pictures kept between sessions: found again only for the same description, never when damaged.</summary>
+public sealed class DesktopPictureCacheTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-pictures-" + Guid.NewGuid().ToString("N"));
+    public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
+
+    static PictureDescription Button(string top = "#336699")
+    {
+        var catalog = new PictureCatalog();
+        catalog.Read("content/art/test.yaml", $"play:\n  kind: button\n  label: PLAY\n  top: \"{top}\"\n");
+        return catalog.Find("play");
+    }
+
+    static byte[] Pixels(int w, int h, int levels) =>
+        Enumerable.Range(0, (int)PictureCache.LevelsBytes(w, h, levels)).Select(i => (byte)(i * 7)).ToArray();
+
+    [Fact]
+    public void A_kept_picture_is_read_back_as_it_was_written()
+    {
+        var cache = new PictureCache(dir, "build 1");
+        string key = cache.Key(Button(), 8, 4, "texture");
+        var pixels = Pixels(8, 4, 4);
+        cache.Save(key, 8, 4, 4, pixels);
+        var kept = new PictureCache(dir, "build 1").Load(key, 8, 4);
+        Assert.NotNull(kept);
+        Assert.Equal(4, kept.Value.levels);
+        Assert.Equal(pixels, kept.Value.pixels);
+    }
+
+    [Fact]
+    public void A_changed_description_size_use_or_painter_is_another_picture()
+    {
+        var cache = new PictureCache(dir, "build 1");
+        string key = cache.Key(Button(), 8, 4, "texture");
+        Assert.NotEqual(key, cache.Key(Button("#336698"), 8, 4, "texture"));
+        Assert.NotEqual(key, cache.Key(Button(), 8, 5, "texture"));
+        Assert.NotEqual(key, cache.Key(Button(), 8, 4, "image"));
+        Assert.NotEqual(key, new PictureCache(dir, "build 2").Key(Button(), 8, 4, "texture"));
+        Assert.Equal(key, new PictureCache(dir, "build 1").Key(Button(), 8, 4, "texture"));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("one pixel changed")]
+    [InlineData("other size")]
+    [InlineData("not a picture")]
+    public void A_damaged_file_is_ignored(string damage)
+    {
+        var cache = new PictureCache(dir, "build 1");
+        string key = cache.Key(Button(), 8, 4, "texture");
+        cache.Save(key, 8, 4, 1, Pixels(8, 4, 1));
+        string file = Directory.GetFiles(dir).Single();
+        var bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "truncated": bytes = bytes[..^5]; break;
+            case "one pixel changed": bytes[^3] ^= 0x10; break;
+            case "other size": BitConverter.GetBytes(9).CopyTo(bytes, 4); break;
+            case "not a picture": bytes = "hello"u8.ToArray(); break;
+        }
+        File.WriteAllBytes(file, bytes);
+        Assert.Null(cache.Load(key, 8, 4));
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_is_left_alone()
+    {
+        File.WriteAllText(dir, "a file where the folder should be");
+        try
+        {
+            var cache = new PictureCache(dir, "build 1");
+            string key = cache.Key(Button(), 8, 4, "texture");
+            cache.Save(key, 8, 4, 1, Pixels(8, 4, 1));
+            Assert.Null(cache.Load(key, 8, 4));
+        }
+        finally { File.Delete(dir); }
+    }
+
+    [Fact]
+    public void Smaller_levels_are_means_of_the_pixels_they_cover_down_to_one_pixel()
+    {
+        // 3x2: the odd column is covered by the last one again.
+        byte[] picture =
+        {
+            0, 0, 0, 0,  40, 40, 40, 40,  200, 0, 0, 255,
+            80, 80, 80, 80,  120, 120, 120, 120,  100, 0, 0, 255,
+        };
+        var (pixels, levels) = MipLevels.Make(picture, 3, 2);
+        Assert.Equal(2, levels); // 3x2, then 1x1
+        Assert.Equal(picture.Length + 4, pixels.Length);
+        Assert.Equal(new byte[] { 60, 60, 60, 60 }, pixels[^4..]);
+        Assert.Equal(picture, pixels[..picture.Length]);
+    }
+}
