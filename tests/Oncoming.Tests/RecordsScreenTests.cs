@@ -52,15 +52,18 @@ public sealed class RecordsScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_replay_button_and_the_R_key_ask_to_watch_the_ride_that_just_ended(bool key)
+    [InlineData("tap")]
+    [InlineData("key")]
+    [InlineData("pad")]
+    public void The_replay_button_the_R_key_and_the_pad_ask_to_watch_the_ride_that_just_ended(string how)
     {
         var g = Game();
         RideToResults(g);
         var journal = RideJournal.Current!;
         Assert.Null(journal.ReplayRequest);
-        if (key) g.Key(KeyCode.R); else g.TapElement("replay");
+        if (how == "key") g.Key(KeyCode.R);
+        else if (how == "pad") g.World.Input.Pad(PadButton.West);
+        else g.TapElement("replay");
         g.Frames(2);
         Assert.Equal(journal.Shelf.PathOf(journal.LastRide.Recording), journal.ReplayRequest);
         Assert.True(File.Exists(journal.ReplayRequest));

@@ -35,6 +35,7 @@ public sealed class ScriptLanguageTests : IDisposable
         axis Horizontal 0.5
         tilt 0.25
         key P
+        pad North
         frames 2
         tap-object close
         frames 1

@@ -33,7 +33,7 @@ public sealed class PictureDescription
         ["road"] = new() { ["variant"] = V.Variant, ["lanes"] = V.Int },
         ["emblem"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["ground"] = V.Colour, ["road"] = V.Colour, ["color"] = V.Colour },
         // Not painted: the colours the keyboard and pad focus is drawn in, live, around any button.
-        ["focus"] = new() { ["color"] = V.Colour, ["glow"] = V.Colour, ["hover"] = V.Colour },
+        ["focus"] = new() { ["color"] = V.Colour, ["edge"] = V.Colour, ["glow"] = V.Colour, ["hover"] = V.Colour },
     };
 
     static readonly Dictionary<string, string[]> Required = new()

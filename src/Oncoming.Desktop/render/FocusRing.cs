@@ -7,20 +7,22 @@ using RColor = Raylib_cs.Color;
 namespace Oncoming.Desktop.Render;
 
 /// <summary>
-/// Draws the keyboard and pad focus: a bright rounded ring with a soft glow a little outside the
-/// focused button, breathing slowly, and a light wash over the button while the mouse rests on it.
+/// Draws the keyboard and pad focus: a bright rounded ring edged in dark (so it reads on light
+/// panels and dark ones alike) with a soft glow a little outside the focused button, breathing
+/// slowly, and a light wash over the button while the mouse rests on it.
 /// Its colours are the picture "focus ring" of the art content. Drawn right after the button
 /// itself, so whatever lies above the button (a loading picture, a dimmed panel) covers it too.
 /// </summary>
 public sealed class FocusRing
 {
-    readonly RColor ring, glow, hover;
+    readonly RColor ring, edge, glow, hover;
     readonly float thickness;
 
     public FocusRing(PictureCatalog catalog)
     {
         var d = catalog.Find("focus ring");
         ring = PicturePainter.C(d?.Colour("color", "#ffffff") ?? Platform.Color.FromHex("#ffffff"));
+        edge = PicturePainter.C(d?.Colour("edge", "#12151dc0") ?? Platform.Color.FromHex("#12151dc0"));
         glow = PicturePainter.C(d?.Colour("glow", "#ffd21f90") ?? Platform.Color.FromHex("#ffd21f90"));
         hover = PicturePainter.C(d?.Colour("hover", "#ffffff38") ?? Platform.Color.FromHex("#ffffff38"));
         thickness = d?.Int("width", 5) ?? 5;
@@ -49,6 +51,8 @@ public sealed class FocusRing
         var outer = Grow(button, gap + t * 0.6f);
         var g = new RColor(glow.R, glow.G, glow.B, (byte)(glow.A * (0.6f + 0.4f * pulse)));
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 16, t * 2.2f, g);
+        float e = MathF.Max(1f, 1.5f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(Grow(inner, -e), roundness, 16, t + 2f * e, edge);
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, t, ring);
     }
 

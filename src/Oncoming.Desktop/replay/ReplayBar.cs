@@ -1,6 +1,8 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
 using Oncoming.Game;
+using Oncoming.Platform;
+using Color = Raylib_cs.Color;
 using Raylib_cs;
 
 namespace Oncoming.Desktop.Replay;
@@ -11,10 +13,11 @@ namespace Oncoming.Desktop.Replay;
 /// </summary>
 public sealed class ReplayBar
 {
-    static readonly (ReplayPlayer.Control control, string label, string key)[] Buttons =
+    static readonly (ReplayPlayer.Control control, string label, InputAction action)[] Buttons =
     {
-        (ReplayPlayer.Control.Pause, "PAUSE", "Space"), (ReplayPlayer.Control.Speed1, "x1", "1"), (ReplayPlayer.Control.Speed2, "x2", "2"),
-        (ReplayPlayer.Control.Speed4, "x4", "4"), (ReplayPlayer.Control.Restart, "RESTART", "R"), (ReplayPlayer.Control.Leave, "LEAVE", "Esc"),
+        (ReplayPlayer.Control.Pause, "PAUSE", InputAction.Pause), (ReplayPlayer.Control.Speed1, "x1", InputAction.ReplayNormalSpeed),
+        (ReplayPlayer.Control.Speed2, "x2", InputAction.ReplayDoubleSpeed), (ReplayPlayer.Control.Speed4, "x4", InputAction.ReplayQuadrupleSpeed),
+        (ReplayPlayer.Control.Restart, "RESTART", InputAction.Replay), (ReplayPlayer.Control.Leave, "LEAVE", InputAction.Back),
     };
     static readonly Color Blue = new(0x1c, 0x8f, 0xe0, 235), BlueTop = new(0x5f, 0xd0, 0xff, 235);
     static readonly Color Gold = new(0xf0, 0x8a, 0x00, 245), GoldTop = new(0xff, 0xcf, 0x3a, 245);
@@ -46,7 +49,16 @@ public sealed class ReplayBar
         return false;
     }
 
-    public void Draw(ReplayPlayer p)
+    /// <summary>The first key bound to the action, as a key cap would say it.</summary>
+    static string KeyHint(Bindings b, InputAction a)
+    {
+        var keys = b.Keys(a);
+        if (keys == null || keys.Count == 0) return "";
+        string k = keys[0].ToString();
+        return k.StartsWith("Alpha", StringComparison.Ordinal) ? k["Alpha".Length..] : k == "Escape" ? "Esc" : k;
+    }
+
+    public void Draw(ReplayPlayer p, Bindings bindings)
     {
         Layout();
         float u = Unit;
@@ -56,7 +68,8 @@ public sealed class ReplayBar
         Raylib.DrawRectangleRounded(back, 0.45f, 12, Shade);
         for (int i = 0; i < rects.Length; i++)
         {
-            var (control, label, key) = Buttons[i];
+            var (control, label, action) = Buttons[i];
+            string key = KeyHint(bindings, action);
             if (control == ReplayPlayer.Control.Pause) label = p.Paused || p.Replay.Finished ? "PLAY" : "PAUSE";
             bool on = control switch
             {

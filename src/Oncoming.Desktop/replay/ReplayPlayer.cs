@@ -1,5 +1,6 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
+using Oncoming.Desktop.Input;
 using Oncoming.Desktop.Render;
 using Oncoming.Game;
 using Oncoming.Platform;
@@ -29,6 +30,7 @@ public sealed class ReplayPlayer : IDisposable
     readonly IAudioDevice audio;
     RideReplay replay;
     double budget;
+    Bindings bindings = Bindings.Defaults;
 
     public int Speed { get; private set; } = 1;
     public bool Paused { get; private set; }
@@ -92,9 +94,10 @@ public sealed class ReplayPlayer : IDisposable
     }
 
     /// <summary>One window frame: the controls, as many recorded frames as this much real time holds at the speed, one picture.</summary>
-    public void Frame(float dt, bool readDevices)
+    public void Frame(float dt, DeviceFrame devices = null, Bindings bindings = null)
     {
-        if (readDevices) ReadDevices();
+        this.bindings = bindings ?? this.bindings;
+        if (devices != null) Read(devices, this.bindings);
         if (Left) return;
         var w = replay.World;
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0) { w.ScreenWidth = Raylib.GetScreenWidth(); w.ScreenHeight = Raylib.GetScreenHeight(); }
@@ -114,27 +117,21 @@ public sealed class ReplayPlayer : IDisposable
         Engine.Use(w);
         w.Audio.Sync();
         var overlay = renderer.Overlay;
-        renderer.Overlay = _ => { bar.Draw(this); Notes?.Invoke(); };
+        renderer.Overlay = _ => { bar.Draw(this, this.bindings); Notes?.Invoke(); };
         try { renderer.Draw(w); }
         finally { renderer.Overlay = overlay; }
     }
 
-    void ReadDevices()
+    /// <summary>The controls through the player's bindings: pause (or confirm), back leaves, the replay key restarts, 1/2/4 set the speed.</summary>
+    void Read(DeviceFrame d, Bindings b)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) Press(Control.Pause);
-        if (Raylib.IsKeyPressed(KeyboardKey.One)) Press(Control.Speed1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Two)) Press(Control.Speed2);
-        if (Raylib.IsKeyPressed(KeyboardKey.Four)) Press(Control.Speed4);
-        if (Raylib.IsKeyPressed(KeyboardKey.R)) Press(Control.Restart);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) Press(Control.Leave);
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) Press(Control.Pause);
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1)) Press(Speed == 4 ? Control.Speed1 : Speed == 2 ? Control.Speed4 : Control.Speed2);
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft)) Press(Control.Restart);
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)) Press(Control.Leave);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && bar.Hit(Raylib.GetMousePosition(), out var c)) Press(c);
+        if (d.Asks(b, InputAction.Pause) || d.Asks(b, InputAction.Confirm)) Press(Control.Pause);
+        if (d.Asks(b, InputAction.ReplayNormalSpeed)) Press(Control.Speed1);
+        if (d.Asks(b, InputAction.ReplayDoubleSpeed)) Press(Control.Speed2);
+        if (d.Asks(b, InputAction.ReplayQuadrupleSpeed)) Press(Control.Speed4);
+        if (d.Asks(b, InputAction.Replay)) Press(Control.Restart);
+        if (d.Asks(b, InputAction.Back)) Press(Control.Leave);
+        if (d.Pressed && bar.Hit(d.Mouse, out var c)) Press(c);
     }
 
     void End()

@@ -224,13 +224,14 @@ public static class DesktopApp
                 world.ScreenHeight = Raylib.GetScreenHeight();
             }
             float drawDt = Raylib.GetFrameTime();
+            double loopStart = Raylib.GetTime();
             if (picture != null)
             {
                 notes.Show(File.Exists(picture) ? $"Screenshot saved: {Tilde(picture)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(picture))}");
                 picture = null;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F12) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightThumb)))
-                picture = TakePicture(renderer);
+            var devices = input.Poll(world);
+            if (devices.Asks(world.Input.Bindings, InputAction.Screenshot)) picture = TakePicture(renderer);
             if (watching == null && journal?.ReplayRequest is string wanted)
             {
                 journal.ReplayRequest = null;
@@ -247,14 +248,15 @@ public static class DesktopApp
                     script.BeforeFrame(world, renderer, drawDt);
                 }
                 renderer.Alpha = 1f; // a replay draws its own frames as they are
-                watching.Frame(drawDt, readDevices: true);
+                watching.Frame(drawDt, devices, world.Input.Bindings);
                 audio.Update();
                 if (watching.Left) { watching.Dispose(); watching = null; }
+                // No faster than a screen shows frames: the replay keeps its own pace whatever the loop's.
+                if (recording == null) Raylib.WaitTime(Math.Max(0.0, 1.0 / 60 - (Raylib.GetTime() - loopStart)));
                 frames++;
                 if (o.Frames.HasValue && frames >= o.Frames.Value) break;
                 continue;
             }
-            var devices = input.Poll(world);
             // The window's own key works whatever is showing.
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             pending.Gather(devices);

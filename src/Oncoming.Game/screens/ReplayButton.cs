@@ -1,6 +1,6 @@
 namespace Oncoming.Game;
 
-/// <summary>The results screen's small replay button (and the R key): watch the ride that just ended again.</summary>
+/// <summary>The results screen's small replay button (and the replay key, R): watch the ride that just ended again.</summary>
 public class ReplayButton : Behaviour
 {
     ScreenImage image;
@@ -15,7 +15,7 @@ public class ReplayButton : Behaviour
 
     protected override void Update()
     {
-        bool pressed = Input.GetKeyDown(KeyCode.R) || (Input.GetMouseButtonDown(0) && image.HitTest(Input.mousePosition));
+        bool pressed = Input.GetActionDown(InputAction.Replay) || (Input.GetMouseButtonDown(0) && image.HitTest(Input.mousePosition));
         if (!pressed) return;
         var journal = RideJournal.Current;
         if (journal?.LastRide?.Recording != null) journal.ReplayRequest = journal.Shelf.PathOf(journal.LastRide.Recording);

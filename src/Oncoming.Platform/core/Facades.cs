@@ -127,6 +127,8 @@ public static class Input
     public static Vector3 acceleration => Engine.Current.Input.Acceleration;
     public static float GetAxis(string axis) => Engine.Current.Input.GetAxis(axis);
     public static bool GetKeyDown(KeyCode key) => Engine.Current.Input.KeyWentDown(key);
+    /// <summary>A key or pad button bound to the action went down this frame.</summary>
+    public static bool GetActionDown(InputAction action) => Engine.Current.Input.ActionWentDown(action);
     /// <summary>The kind of device the player used last.</summary>
     public static InputDevice lastDevice => Engine.Current.Input.LastDevice;
     /// <summary>The controls in use: which keys and pad buttons ask for what.</summary>

@@ -30,8 +30,13 @@ public static class ScriptVerbs
                 case "hold": w.Input.Press(new Vector2(ScriptParser.Float(c, c.Args[0]), ScriptParser.Float(c, c.Args[1]))); return true;
                 case "release": w.Input.Release(); return true;
                 case "key":
-                    if (!Enum.TryParse<KeyCode>(c.Args[0], out var key) || key == KeyCode.None) throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\"");
-                    w.Input.Key(key);
+                    // "Shift+Tab" holds Shift for the key, as the controls file writes a chord.
+                    if (!Bindings.TryParse(c.Args[0], out var keys, out _, out _) || keys.Length != 1) throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\"");
+                    w.Input.Key(keys[0].Key, keys[0].Shift);
+                    return true;
+                case "pad":
+                    if (!Enum.TryParse<PadButton>(c.Args[0], out var button) || int.TryParse(c.Args[0], out _)) throw new ScriptException(c.Line, $"unknown pad button \"{c.Args[0]}\"");
+                    w.Input.Pad(button);
                     return true;
                 case "axis": backend.SetAxis(c.Args[0], ScriptParser.Float(c, c.Args[1])); return true;
                 case "tilt":

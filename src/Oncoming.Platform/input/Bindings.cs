@@ -34,6 +34,11 @@ public sealed class Bindings
         (InputAction.MusicUp, "F6"),
         (InputAction.EffectsDown, "F7"),
         (InputAction.EffectsUp, "F8"),
+        (InputAction.Screenshot, "F12, pad RightStickPress"),
+        (InputAction.Replay, "R, pad West"),
+        (InputAction.ReplayNormalSpeed, "Alpha1"),
+        (InputAction.ReplayDoubleSpeed, "Alpha2, pad RightShoulder"),
+        (InputAction.ReplayQuadrupleSpeed, "Alpha4, pad RightTrigger"),
     };
 
     public static readonly InputAction[] AllActions = Enum.GetValues<InputAction>();

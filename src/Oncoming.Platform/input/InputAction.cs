@@ -12,6 +12,7 @@ public enum InputAction
     FocusUp, FocusDown, FocusLeft, FocusRight, FocusNext, FocusPrevious,
     FullScreen, FrameRate,
     MusicDown, MusicUp, EffectsDown, EffectsUp,
+    Screenshot, Replay, ReplayNormalSpeed, ReplayDoubleSpeed, ReplayQuadrupleSpeed,
 }
 
 /// <summary>The kind of device a player last used.</summary>
