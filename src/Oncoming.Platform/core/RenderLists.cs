@@ -25,37 +25,27 @@ public sealed class RenderLists
     public IReadOnlyList<CanvasElement> CanvasElements => canvasElements;
 
     /// <summary>Puts the component in its list or takes it out, as it is now shown or not.</summary>
-    internal void Sync(Component c)
-    {
-        switch (c)
-        {
-            case Camera x: Set(cameras, x); break;
-            case MeshRenderer x: Set(meshes, x); break;
-            case TextMesh x: Set(labels, x); break;
-            case ScreenImage x: Set(screenImages, x); break;
-            case ScreenText x: Set(screenTexts, x); break;
-            case CanvasElement x: Set(canvasElements, x); break;
-        }
-    }
+    internal void Sync(Component c) => Route(c, removed: false);
 
     /// <summary>Takes a component that is being removed out of its list.</summary>
-    internal void Remove(Component c)
+    internal void Remove(Component c) { if (c.listed) Route(c, removed: true); }
+
+    void Route(Component c, bool removed)
     {
-        if (!c.listed) return;
         switch (c)
         {
-            case Camera x: Take(cameras, x); break;
-            case MeshRenderer x: Take(meshes, x); break;
-            case TextMesh x: Take(labels, x); break;
-            case ScreenImage x: Take(screenImages, x); break;
-            case ScreenText x: Take(screenTexts, x); break;
-            case CanvasElement x: Take(canvasElements, x); break;
+            case Camera x: Set(cameras, x, removed); break;
+            case MeshRenderer x: Set(meshes, x, removed); break;
+            case TextMesh x: Set(labels, x, removed); break;
+            case ScreenImage x: Set(screenImages, x, removed); break;
+            case ScreenText x: Set(screenTexts, x, removed); break;
+            case CanvasElement x: Set(canvasElements, x, removed); break;
         }
     }
 
-    static void Set<T>(List<T> list, T c) where T : Behaviour
+    static void Set<T>(List<T> list, T c, bool removed) where T : Behaviour
     {
-        bool shown = c.isActiveAndEnabled;
+        bool shown = !removed && c.isActiveAndEnabled;
         if (shown == c.listed) return;
         if (shown) Insert(list, c);
         else Take(list, c);
