@@ -9,7 +9,10 @@ namespace Oncoming.Bench;
 /// <summary>
 /// Headless frame benchmarks of the ride. Every figure is the median of several runs; comparisons
 /// are made side by side in the same process.
-///   frames [SCENE] [RUNS]   cost of a game frame at peak traffic (ride second > 61)
+///   frames [SCENE] [RUNS]   cost of a game frame at peak traffic (ride second > 61), the bike steered
+///                           among the traffic by a small rider (a crash starts a new ride), with the
+///                           physics library's step, the trigger pass, the pose sync and the game's
+///                           updates reported apart
 ///   length [SCENE] [RUNS]   frame cost and live objects at ride minute 1 against minute 20
 ///   content [- RUNS], loads [- RUNS]        reading and checking all content: the first time (code still cold) and again
 ///   loads [- RUNS]          each scene load with its first frame, without drawing
@@ -37,12 +40,12 @@ public static class Program
     }
 
     /// <summary>A ride with the rider kept clear of the traffic, so it never ends.</summary>
-    static HeadlessGame StartRide(string scene)
+    static HeadlessGame StartRide(string scene, int seed = 7)
     {
         RunState.ResetAll();
         var g = new HeadlessGame(new BootOptions
         {
-            Width = 1280, Height = 720, Seed = 7, Prefs = PreferenceStore.InMemory(), StartScene = scene,
+            Width = 1280, Height = 720, Seed = seed, Prefs = PreferenceStore.InMemory(), StartScene = scene,
             ComponentAssemblies = new[] { typeof(RunState).Assembly },
         }, RunState.Instance);
         g.World.ThrowOnGameException = true;
@@ -102,22 +105,25 @@ public static class Program
 
     static int PeakFrames(string scene, int runs)
     {
+        const int Frames = 2500;
         var costs = new List<double>(); var allocs = new List<double>(); var quietAllocs = new List<double>(); var live = new List<int>();
+        var sim = new List<double>(); var triggers = new List<double>(); var sync = new List<double>(); var updates = new List<double>();
+        int crashes = 0;
         // Run 0 warms the code up (the runtime recompiles hot methods in its first seconds) and is not counted.
         for (int r = -1; r < runs; r++)
         {
-            var g = StartRide(scene);
-            Ride(g, (int)(66f / Dt)); // past ride second 61 (3 s intro + 1 s before the clock counts)
-            if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
-                Console.Error.WriteLine($"warning: not at peak traffic (started {cameraswitch.started}, crashed {gameover.isGameOver}, second {randomtraffic.time1})");
-            var (us, b) = Measure(g, 2500);
+            var t = new FrameTimings();
+            var (us, b, g, crashed) = AmongTraffic(scene, Frames, t, seed: 7 + 100 * (r + 1));
             if (r < 0) continue;
-            costs.Add(us); allocs.Add(b); live.Add(g.World.LiveObjectCount);
+            costs.Add(us); allocs.Add(b); live.Add(g.World.LiveObjectCount); crashes += crashed;
+            sim.Add(FrameTimings.Microseconds(t.Simulation) / Frames); triggers.Add(FrameTimings.Microseconds(t.Triggers) / Frames);
+            sync.Add(FrameTimings.Microseconds(t.Sync) / Frames); updates.Add(FrameTimings.Microseconds(t.Behaviours) / Frames);
             quietAllocs.Add(QuietAllocations(g, 500).bytesPerQuietFrame);
         }
         double med = Median(costs);
-        Console.WriteLine($"scene {scene}, peak traffic, {runs} runs of 2500 frames (after one warm-up run)");
+        Console.WriteLine($"scene {scene}, peak traffic, the bike among the traffic, {runs} runs of {Frames} frames (after one warm-up run); {crashes} crashes, each followed by a new ride to peak traffic, not counted");
         Console.WriteLine($"  frame cost median {med:F1} µs (runs: {string.Join(", ", costs.Select(c => c.ToString("F1", CultureInfo.InvariantCulture)))})");
+        Console.WriteLine($"  of it, per frame: physics library step {Median(sim):F1} µs, trigger pass {Median(triggers):F1} µs, pose sync {Median(sync):F1} µs, game updates {Median(updates):F1} µs, the rest (scheduling, tweens, removals, input) {med - Median(sim) - Median(triggers) - Median(sync) - Median(updates):F1} µs");
         Console.WriteLine($"  faster than real time: {40000.0 / med:F0}x (a 25 fps frame stands for 40 ms)");
         Console.WriteLine($"  allocated per frame median {Median(allocs):F0} bytes (spawning included)");
         Console.WriteLine($"  allocated per frame with nothing created or removed, median {Median(quietAllocs):F0} bytes");
@@ -125,6 +131,48 @@ public static class Program
         if (Environment.GetEnvironmentVariable("BENCH_ALLOCS") == "1")
             Console.WriteLine($"  quiet frames that allocated, by bytes: {string.Join(", ", quietSizes.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key} B x{kv.Value}"))}");
         return 0;
+    }
+
+    /// <summary>
+    /// Frames at peak traffic with the bike steered among the vehicles, so its triggers meet theirs
+    /// (near misses, pick-ups, crashes) as in a real ride. The steering itself is not timed.
+    /// </summary>
+    static (double usPerFrame, double bytesPerFrame, HeadlessGame game, int crashes) AmongTraffic(string scene, int frames, FrameTimings timings, int seed)
+    {
+        var bot = new Oncoming.Tests.SoakBot();
+        var g = ToPeak(scene, bot, ref seed);
+        g.World.Timings = timings;
+        long ticks = 0, bytes = 0;
+        int crashes = 0;
+        for (int counted = 0; counted < frames;)
+        {
+            if (gameover.isGameOver)
+            {
+                crashes++;
+                g = ToPeak(scene, bot, ref seed);
+                g.World.Timings = timings;
+                continue;
+            }
+            g.Axis("Horizontal", bot.Decide(g));
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+            g.Frame(Dt);
+            ticks += Stopwatch.GetTimestamp() - t0;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            counted++;
+        }
+        g.World.Timings = null;
+        return (FrameTimings.Microseconds(ticks) / frames, (double)bytes / frames, g, crashes);
+    }
+
+    /// <summary>A new ride steered by the rider to past second 61; a ride that crashes before is tried again with the next seed.</summary>
+    static HeadlessGame ToPeak(string scene, Oncoming.Tests.SoakBot bot, ref int seed)
+    {
+        while (true)
+        {
+            var g = StartRide(scene, seed++);
+            for (int i = 0; i < (int)(66f / Dt) && !gameover.isGameOver; i++) { g.Axis("Horizontal", bot.Decide(g)); g.Frame(Dt); }
+            if (!gameover.isGameOver && cameraswitch.started && randomtraffic.time1 > 61) return g;
+        }
     }
 
     static int Soak(string scene, int frames)

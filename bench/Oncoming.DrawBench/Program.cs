@@ -14,13 +14,15 @@ namespace Oncoming.DrawBench;
 /// at the game's automatic quality unless --quality high|low comes before the mode. Every
 /// figure is a median; every comparison is measured side by side in the same run.
 ///   draw [SCENE] [ROUNDS]   a ride frame at peak traffic in the real window against a bare raylib
-///                           loop drawing the same meshes with the same shader from the same camera
+///                           loop drawing the same meshes with the same shader from the same camera,
+///                           and against the floor: a frame only cleared and presented
 ///   loads [ROUNDS]          each scene load, from the request to the first frame of the new scene,
 ///                           against the game's own frame time; start-up art and fonts reported apart
 ///   startup [RUNS] [DLL..]  process start to the first drawn frame, game (as built, or the builds
 ///                           named) against a bare window
 ///   bare-start              (used by startup) open the window, draw one frame, close
 ///   shots DIR, compare A B  pictures of every scene; two folders of them compared pixel by pixel
+///   memory SECONDS [GAME]   resident memory of the game riding against a bare window drawing its meshes
 /// </summary>
 public static class Program
 {
@@ -52,6 +54,8 @@ public static class Program
             case "startup": return StartupBench.Run(Int(1, 7), args.Skip(2).ToList());
             case "bare-start": return StartupBench.BareWindow();
             case "shots": return ShotsBench.Shots(Arg(1, "shots"));
+            case "memory": return MemoryBench.Run(Int(1, 60), Arg(2, null));
+            case "bare-memory": return MemoryBench.BareWindow();
             case "compare": return ShotsBench.Compare(Arg(1, "before"), Arg(2, "after"), Arg(3, null));
             default:
                 Console.Error.WriteLine("modes: draw [SCENE] [ROUNDS], loads [ROUNDS], startup [RUNS] [GAME DLL...]");
@@ -72,7 +76,7 @@ public static class Program
         for (int i = 0; i < 30; i++) { rig.KeepClear(); world.Frame(Dt); }
 
         const int perRound = 60;
-        var game = new List<double>(); var bare = new List<double>(); var ratios = new List<double>();
+        var game = new List<double>(); var bare = new List<double>(); var floor = new List<double>(); var ratios = new List<double>(); var overFloor = new List<double>();
         BareFrame last = null;
         for (int r = 0; r < rounds; r++)
         {
@@ -80,24 +84,36 @@ public static class Program
             var snap = BareFrame.Take(world, rig);
             snap.Draw(); snap.Draw();
             // Frames alternate one for one, so a busy spell on the machine falls on both sides alike.
-            var b = new List<double>(); var g = new List<double>();
+            var b = new List<double>(); var g = new List<double>(); var c = new List<double>();
             for (int i = 0; i < perRound; i++)
             {
-                long t0 = Stopwatch.GetTimestamp(); snap.Draw(); b.Add(Ms(t0));
+                long t0 = Stopwatch.GetTimestamp(); ClearAndSwap(); c.Add(Ms(t0));
+                t0 = Stopwatch.GetTimestamp(); snap.Draw(); b.Add(Ms(t0));
                 rig.KeepClear();
                 t0 = Stopwatch.GetTimestamp(); world.Frame(Dt); g.Add(Ms(t0));
             }
-            bare.AddRange(b); game.AddRange(g);
+            bare.AddRange(b); game.AddRange(g); floor.AddRange(c);
             ratios.Add(Stats.Median(g) / Stats.Median(b));
+            overFloor.Add(Stats.Median(g) / Stats.Median(c));
             last = snap;
         }
         SaveShots(last, rig);
-        Console.WriteLine($"scene {scene}, peak traffic, {Width}x{Height}, {rounds} rounds of {perRound} frames each side");
+        Console.WriteLine($"scene {scene}, peak traffic, {Width}x{Height}, multisampling {(Multisample ? "4x" : "off")}, {rounds} rounds of {perRound} frames each side, alternating");
         Console.WriteLine($"  drawn: {last.Describe()}");
-        Console.WriteLine($"  game frame (logic + drawing) median {Stats.Median(game):F2} ms");
-        Console.WriteLine($"  bare raylib loop frame median {Stats.Median(bare):F2} ms");
-        Console.WriteLine($"  ratio game / bare: median of rounds {Stats.Median(ratios):F3} (rounds: {Stats.List(ratios, "F3")})");
+        Console.WriteLine($"  game frame (logic + drawing) median {Stats.Median(game):F2} ms (budget 40 ms: {(Stats.Median(game) <= 40 ? "met" : "missed")})");
+        Console.WriteLine($"  bare raylib loop drawing the same, median {Stats.Median(bare):F2} ms");
+        Console.WriteLine($"  floor: clear and swap alone, median {Stats.Median(floor):F2} ms");
+        Console.WriteLine($"  game / floor: median of rounds {Stats.Median(overFloor):F2} (rounds: {Stats.List(overFloor, "F2")}; aim <= 3)");
+        Console.WriteLine($"  game / bare loop: median of rounds {Stats.Median(ratios):F3} (rounds: {Stats.List(ratios, "F3")})");
         return 0;
+    }
+
+    /// <summary>The cheapest frame the window can show: cleared and presented, nothing drawn.</summary>
+    static void ClearAndSwap()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
     }
 
     /// <summary>With DRAWBENCH_SHOTS set, writes the game's frame and the bare loop's to pictures there, to see that both draw the same.</summary>
@@ -112,54 +128,52 @@ public static class Program
         f.Draw(Path.Combine(dir, "bare.png"));
     }
 
+    /// <summary>
+    /// Each scene load as the player meets it: the load itself, timed inside the engine (the old scene
+    /// taken down, the new one built), then the new scene's first frame (its starts, updates and drawing,
+    /// with any pictures painted for it reported apart), each timed on its own.
+    /// </summary>
     static int SceneLoads(int rounds)
     {
         var rig = GameRig.Open(null);
         var world = rig.World;
         var list = world.Content.SceneList;
         Console.WriteLine($"start-up work (once per process): fonts {rig.FontsMs:F1} ms, pictures {rig.ArtMs:F1} ms, meshes {rig.MeshesMs:F1} ms, first scene built in {rig.BootMs:F1} ms");
-        double paintedMs = 0; int painted = 0;
         for (int i = 0; i < 10; i++) world.Frame(Dt);
-        var loads = new Dictionary<string, List<double>>(); var first = new Dictionary<string, double>(); var frames = new Dictionary<string, List<double>>();
-        var art = new Dictionary<string, (int count, double ms)>();
-        var previous = new Dictionary<string, string>();
+        var timings = new FrameTimings();
+        world.Timings = timings;
+        var load = new Dictionary<string, List<double>>(); var frame = new Dictionary<string, List<double>>();
+        var firstLoad = new Dictionary<string, double>(); var firstFrame = new Dictionary<string, double>(); var art = new Dictionary<string, (int count, double ms)>();
         for (int r = 0; r < rounds; r++)
         {
             foreach (var name in list)
             {
-                painted = rig.Pictures.PaintedCount; paintedMs = rig.Pictures.PaintMilliseconds;
-                string from = world.ActiveSceneName;
-                long t0 = Stopwatch.GetTimestamp();
+                int painted = rig.Pictures.PaintedCount; double paintedMs = rig.Pictures.PaintMilliseconds;
+                timings.SceneLoad = 0;
                 world.LoadScene(name);
                 // The load is applied at the end of this frame; the next one is the new scene's first.
-                int guard = 0;
-                while (world.SceneLoadPending || world.ActiveSceneName != name) { world.Frame(Dt); if (++guard > 5) break; }
-                world.Frame(Dt);
-                double ms = Ms(t0);
+                for (int guard = 0; (world.SceneLoadPending || world.ActiveSceneName != name) && guard < 5; guard++) world.Frame(Dt);
                 if (world.ActiveSceneName != name) { Console.Error.WriteLine($"warning: asked for {name}, got {world.ActiveSceneName}"); continue; }
-                if (r == 0)
-                {
-                    first[name] = ms;
-                    art[name] = (rig.Pictures.PaintedCount - painted, rig.Pictures.PaintMilliseconds - paintedMs);
-                }
-                else { (loads.TryGetValue(name, out var l) ? l : loads[name] = new()).Add(ms); previous[name] = from; }
-                var f = frames.TryGetValue(name, out var fl) ? fl : frames[name] = new();
-                for (int i = 0; i < 20; i++) { long t1 = Stopwatch.GetTimestamp(); world.Frame(Dt); f.Add(Ms(t1)); }
+                double loadMs = FrameTimings.Microseconds(timings.SceneLoad) / 1000;
+                long t0 = Stopwatch.GetTimestamp();
+                world.Frame(Dt);
+                double frameMs = Ms(t0);
+                if (r == 0) { firstLoad[name] = loadMs; firstFrame[name] = frameMs; art[name] = (rig.Pictures.PaintedCount - painted, rig.Pictures.PaintMilliseconds - paintedMs); }
+                else { (load.TryGetValue(name, out var l) ? l : load[name] = new()).Add(loadMs); (frame.TryGetValue(name, out var f) ? f : frame[name] = new()).Add(frameMs); }
+                for (int i = 0; i < 5; i++) world.Frame(Dt);
             }
         }
-        Console.WriteLine($"{"scene",-16} {"first load",10} {"of it: art",16} {"load median",12} {"frame median",13} {"from",16} {"its frame",10} {"load cost",10}");
+        world.Timings = null;
+        Console.WriteLine($"{"scene",-16} {"first visit: load",18} {"+ first frame",14} {"(pictures)",18} {"later: load",12} {"+ first frame",14} {"= total",9}");
         foreach (var name in list)
         {
-            if (!frames.ContainsKey(name)) continue;
-            double fm = Stats.Median(frames[name]);
-            double lm = loads.TryGetValue(name, out var l) && l.Count > 0 ? Stats.Median(l) : double.NaN;
-            var a = art.GetValueOrDefault(name);
-            string from = previous.GetValueOrDefault(name, "?");
-            double pm = frames.TryGetValue(from, out var pl) ? Stats.Median(pl) : double.NaN;
-            Console.WriteLine($"{name,-16} {first.GetValueOrDefault(name, double.NaN),8:F1}ms {a.ms,7:F1}ms ({a.count,2} pics) {lm,10:F1}ms {fm,11:F2}ms {from,16} {pm,8:F2}ms {lm - fm - pm,8:F1}ms");
+            if (!firstLoad.ContainsKey(name)) continue;
+            var a = art[name];
+            double lm = load.TryGetValue(name, out var l) ? Stats.Median(l) : double.NaN, fm = frame.TryGetValue(name, out var f) ? Stats.Median(f) : double.NaN;
+            Console.WriteLine($"{name,-16} {firstLoad[name],15:F1} ms {firstFrame[name],11:F1} ms {a.ms,7:F1} ms ({a.count,2}) {lm,9:F1} ms {fm,11:F1} ms {lm + fm,6:F1} ms");
         }
         Console.WriteLine($"pictures painted at first sight: {rig.Pictures.PaintedCount} in {rig.Pictures.PaintMilliseconds:F0} ms");
-        Console.WriteLine("load = from the request (in the scene before) to the end of the first frame of the new scene; load cost = load - an ordinary frame of each scene; budget: load cost <= 40 ms");
+        Console.WriteLine("load = inside the engine, from taking down the old scene to the new one built; first frame = the new scene's first frame, drawing included; later = median of the later visits; budget: load + first frame <= 40 ms");
         rig.Dispose();
         return 0;
     }

@@ -65,7 +65,18 @@ public sealed partial class World
         if (physicsAccumulator < 0f) physicsAccumulator = 0f;
     }
 
+    /// <summary>Set by benchmarks to learn where the frames' time goes; null otherwise.</summary>
+    public FrameTimings Timings;
+
     void ForEachBehaviour(Func<Behaviour, bool> has, Action<Behaviour> call)
+    {
+        var timings = Timings;
+        long t0 = timings != null ? FrameTimings.Now : 0;
+        CallEach(has, call);
+        if (timings != null) timings.Behaviours += FrameTimings.Now - t0;
+    }
+
+    void CallEach(Func<Behaviour, bool> has, Action<Behaviour> call)
     {
         int n = behaviours.Count;
         for (int i = 0; i < n && i < behaviours.Count; i++)

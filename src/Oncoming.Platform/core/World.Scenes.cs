@@ -49,6 +49,7 @@ public sealed partial class World
         string name = pendingSceneName ?? Content.SceneList[pendingSceneIndex];
         pendingSceneName = null; pendingSceneIndex = -1;
         if (SceneGate != null && !SceneGate(name)) return;
+        long started = Timings != null ? FrameTimings.Now : 0;
         var scene = Content.GetScene(name);
         foreach (var o in objects.ToArray())
             if (!o.destroyed && o.transform.parent == null && !o.persistent) DestroyNow(o);
@@ -60,6 +61,7 @@ public sealed partial class World
         Events.OnSceneBuilding(name);
         SceneBuilder.BuildScene(this, scene);
         Events.OnSceneLoaded(name, ActiveSceneIndex);
+        if (Timings != null) Timings.SceneLoad = FrameTimings.Now - started;
     }
 
     /// <summary>The active scene's look: fog, light, sky.</summary>

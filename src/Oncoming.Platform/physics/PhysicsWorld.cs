@@ -84,12 +84,23 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     {
         if (sim == null && pendingBodies.Count == 0 && pendingColliders.Count == 0) return;
         stepLength = dt;
+        var timings = world.Timings;
+        long t0 = timings != null ? FrameTimings.Now : 0;
         Flush();
         Sync();
+        long t1 = timings != null ? FrameTimings.Now : 0;
         Sim.Step(dt, multiThread: false);
+        long t2 = timings != null ? FrameTimings.Now : 0;
         WriteBack();
+        long t3 = timings != null ? FrameTimings.Now : 0;
         TriggerPass();
+        long t4 = timings != null ? FrameTimings.Now : 0;
         Flush();
+        if (timings == null) return;
+        long t5 = FrameTimings.Now;
+        timings.Sync += t1 - t0 + t3 - t2 + t5 - t4;
+        timings.Simulation += t2 - t1;
+        timings.Triggers += t4 - t3;
     }
 
     float stepLength = 0.02f;
