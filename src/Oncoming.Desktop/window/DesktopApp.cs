@@ -168,7 +168,8 @@ public static class DesktopApp
                     renderer.Overlay = ads.Draw;
                     if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                     // Records and ride recordings live beside the saved progress.
-                    Oncoming.Game.RideJournal.Attach(w, Path.GetDirectoryName(Path.GetFullPath(prefsPath)), DesktopLog.Current.Problem);
+                    // A copy of the game whose save another copy holds writes none of them either.
+                    Oncoming.Game.RideJournal.Attach(w, Path.GetDirectoryName(Path.GetFullPath(prefsPath)), DesktopLog.Current.Problem, readOnly: prefs.KeptInMemory);
                 },
             });
         }
