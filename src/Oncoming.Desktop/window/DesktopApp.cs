@@ -164,7 +164,7 @@ public static class DesktopApp
                     // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Audio.Device = audio;
-                    ads = new DesktopAdHost(w, fonts);
+                    ads = new DesktopAdHost(w, fonts) { ShowRequests = o.ShowAdRequests };
                     renderer.Overlay = ads.Draw;
                     if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                     // Records and ride recordings live beside the saved progress.
@@ -202,7 +202,9 @@ public static class DesktopApp
         var pending = new DeviceFrame();
         bool sceneJustLoaded = false;
         world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
-        Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
+        // A fixed step has no reason to wait for the clock: its clock moves on one game frame a drawn frame.
+        Raylib.SetTargetFPS(recording != null || o.FixedStep ? 0 : Math.Max(o.MaxFps, 0));
+        double fixedClock = 0;
         int frames = 0, drawnFrames = 0;
         double startedAt = Raylib.GetTime();
         bool shown = false;
@@ -262,12 +264,14 @@ public static class DesktopApp
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             pending.Gather(devices);
             // The advert plays on the window's own clock, whatever the game's pace.
-            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
+            float? fixedFrame = o.FixedStep ? 1f / FramePacer.RateFor(world.TargetFrameRate) : null;
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back), fixedFrame);
             volumes.Read(devices, world.Input.Bindings);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
             windowFocused = focused;
-            double now = recording?.Now ?? Raylib.GetTime();
+            if (fixedFrame is float step) fixedClock += step;
+            double now = o.FixedStep ? fixedClock : recording?.Now ?? Raylib.GetTime();
             if (pacer.Due(now, world.TargetFrameRate, out float dt))
             {
                 input.Apply(world, pending, dt, advertCovers);
@@ -306,6 +310,7 @@ public static class DesktopApp
         {
             // Ended by the game or the window: draw the state it ended in once more, for the picture.
             renderer.ScreenshotPath = o.ScreenshotPath;
+            renderer.Alpha = 1f;
             renderer.Draw(world);
         }
         watching?.Dispose();
