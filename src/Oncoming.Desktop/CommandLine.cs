@@ -16,6 +16,8 @@ public static class CommandLine
         root.Subcommands.Add(CheckPngCommand());
         root.Subcommands.Add(PrefsStressCommand.Create());
         root.Subcommands.Add(Art.IconsCommand.Create());
+        root.Subcommands.Add(Look.LookCommands.Compare());
+        root.Subcommands.Add(Look.LookCommands.Sheet());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };
@@ -38,10 +40,12 @@ public static class CommandLine
         var maxFps = new Option<int?>("--max-fps") { Description = "draw at most this many frames a second (the game's own pace does not change)" };
         var record = new Option<string>("--record") { Description = "write every drawn frame to this folder as numbered PNGs, drawn at --record-rate on a steady clock" };
         var recordRate = new Option<int?>("--record-rate") { Description = "drawn frames a second of a --record run (default 60)" };
+        var step = new Option<bool>("--fixed-step") { Description = "every frame moves the game on by exactly one frame at the rate it asks for (25 a second in a ride), whatever the real time: pictures come out the same every run" };
+        var adNotices = new Option<bool>("--show-ad-requests") { Description = "show a corner notice for each native advert and interstitial the game asks for (they are always logged)" };
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
         var controls = new Option<bool>("--controls") { Description = $"list what each key and pad button does (change them in {DesktopSettings.DefaultPath()}) and exit" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, vsync, maxFps, record, recordRate, content, verbose, controls }) root.Options.Add(opt);
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, vsync, maxFps, record, recordRate, step, adNotices, content, verbose, controls }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
@@ -69,7 +73,8 @@ public static class CommandLine
             {
                 Scene = r.GetValue(scene), Width = w, Height = h, Fullscreen = full, Mute = quiet, Settings = settings,
                 Seed = r.GetValue(seed), PrefsPath = prefsPath, StoreVariant = r.GetValue(store), Frames = r.GetValue(frames),
-                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive), ContentRoot = ContentRoot(r, content),
+                ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
+                FixedStep = r.GetValue(step), ShowAdRequests = r.GetValue(adNotices), ContentRoot = ContentRoot(r, content),
                 ReplayPath = r.GetValue(replay) is string rp ? Path.GetFullPath(rp) : null,
                 Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto,
                 VSync = Flag(r.GetResult(vsync), r.GetValue(vsync)) ?? true, MaxFps = r.GetValue(maxFps) ?? 0,

@@ -86,10 +86,12 @@ public sealed class ControlsTests : IDisposable
     [InlineData("SettingsPage", "soundbutton", KeyCode.RightArrow, "fb")]
     [InlineData("SettingsPage", "fb", KeyCode.UpArrow, "close")]
     [InlineData("SettingsPage", "close", KeyCode.DownArrow, "fb")]
-    // The showroom's start card: three road signs over the play sign.
+    // The showroom's start card: three road signs over the play sign; the menu sign below on the left.
     [InlineData("bike selection", "play", KeyCode.UpArrow, "highway")]
     [InlineData("bike selection", "highway", KeyCode.LeftArrow, "city")]
-    [InlineData("bike selection", "city", KeyCode.DownArrow, "play")]
+    [InlineData("bike selection", "highway", KeyCode.DownArrow, "play")]
+    [InlineData("bike selection", "city", KeyCode.DownArrow, "MENU")]
+    [InlineData("bike selection", "MENU", KeyCode.RightArrow, "play")]
     // The pause panel: a column of three.
     [InlineData("city", "RESUME", KeyCode.DownArrow, "try again")]
     [InlineData("city", "try again", KeyCode.S, "MENU")]
@@ -111,7 +113,7 @@ public sealed class ControlsTests : IDisposable
     [InlineData("Store", new[] { "close", "btn1", "btn2", "btn3" })]
     [InlineData("SettingsPage", new[] { "close", "soundbutton", "fb" })]
     // The arrows and bikes stand behind the start card until play sends it away.
-    [InlineData("bike selection", new[] { "city", "highway", "snow", "play" })]
+    [InlineData("bike selection", new[] { "city", "highway", "snow", "play", "MENU" })]
     // The pause button is the pause key's alone; the panel keeps the focus while it is open.
     [InlineData("city", new[] { "RESUME", "try again", "MENU" })]
     public void Tab_visits_every_shown_button_in_reading_order_and_nothing_hidden(string scene, string[] order)
@@ -200,7 +202,7 @@ public sealed class ControlsTests : IDisposable
         foreach (var (scene, result) in new[]
         {
             ("menu", "exit prompt"), ("LevelSelection", "exit prompt"), ("LevelComplete", "exit prompt"),
-            ("Store", "menu"), ("SettingsPage", "menu"), ("BikeSelection", "LevelSelection"), ("city", "resumed"),
+            ("Store", "menu"), ("SettingsPage", "menu"), ("BikeSelection", "LevelSelection"), ("bike selection", "menu"), ("city", "resumed"),
         })
         {
             yield return new object[] { scene, false, result };
@@ -332,6 +334,28 @@ public sealed class ControlsTests : IDisposable
         g.World.LoadScene("city");
         g.Frames(5);
         Assert.Null(g.Find("Ride Hint"));
+    }
+
+    [Fact]
+    public void Once_the_start_card_has_flown_the_bikes_and_arrows_take_the_focus_and_confirm_presses_them_as_a_tap()
+    {
+        var g = Open("bike selection");
+        Key(g, KeyCode.Return); // play: the card flies behind the camera
+        g.Seconds(1f);
+        var reach = g.World.Focus.Targets.Select(t => t.Pressable.gameObject.name).ToList();
+        Assert.DoesNotContain("city", reach);
+        Assert.Contains("Left", reach);
+        Assert.Contains("Right", reach);
+        Assert.Contains("bike 1", reach);
+        TabTo(g, "Right");
+        Key(g, KeyCode.Return);
+        Assert.True(g.Logged("bikeMovement::0"));
+        g.Seconds(0.6f); // the row slides the next bike in
+        TabTo(g, "bike 2");
+        Key(g, KeyCode.Space);
+        g.Frame();
+        Assert.True(g.Logged("you touch bike"));
+        Assert.Equal("city", g.Scene);
     }
 
     [Fact]

@@ -75,4 +75,25 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData(75, -1, 70)]
     public void A_volume_key_steps_a_tenth_within_the_range(int percent, int direction, int expected) =>
         Assert.Equal(expected, Oncoming.Desktop.Audio.VolumeKeys.Stepped(percent, direction));
+
+    [Theory]
+    [InlineData("/data/config", "/home/rider", "/data/config/oncoming/desktop.json")]
+    [InlineData(null, "/home/rider", "/home/rider/.config/oncoming/desktop.json")]
+    [InlineData("relative/config", "/nonexistent/rider", "/nonexistent/rider/.config/oncoming/desktop.json")] // a home not made yet
+    public void The_settings_file_follows_the_XDG_config_folder(string xdg, string home, string expected)
+    {
+        string oldXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string oldHome = Environment.GetEnvironmentVariable("HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdg);
+            Environment.SetEnvironmentVariable("HOME", home);
+            Assert.Equal(expected, DesktopSettings.DefaultPath());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
 }

@@ -56,6 +56,24 @@ public sealed class RecordsTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_the_game_whose_save_another_copy_holds_shows_the_records_and_writes_nothing()
+    {
+        var held = RecordsFile.Open(RecordsPath, null);
+        held.Records.Add(new RideSummary { Road = 2, Bike = 1, Distance = 77 });
+        held.Save();
+        byte[] before = File.ReadAllBytes(RecordsPath);
+        var g = TestGame.Start("city", seed: 3, beforeStart: w => RideJournal.Attach(w, dir, null, readOnly: true));
+        for (int i = 0; i < 4000 && g.Scene != "LevelComplete"; i++) g.Frame();
+        g.Frames(3);
+        var journal = RideJournal.Current!;
+        Assert.Equal(2, journal.Records.Rides);     // counted for this run
+        Assert.Equal(77, journal.Records.Roads[1].Distance);
+        Assert.Equal(before, File.ReadAllBytes(RecordsPath));
+        Assert.False(Directory.Exists(Path.Combine(dir, RecordingShelf.FolderName)));
+        Assert.Null(journal.LastRide.Recording);
+    }
+
+    [Fact]
     public void Only_a_longer_ride_beats_its_roads_best_and_each_table_keeps_its_own()
     {
         var r = new RideRecords();

@@ -9,8 +9,8 @@ namespace Oncoming.Desktop;
 /// <summary>
 /// The desktop's stand-in for the phone's advert host, so the whole game can be played without a
 /// phone. It names every request in the log (on the terminal with --verbose), plays a short full-window "advert" for a rewarded
-/// request (a countdown and a skip button) and answers the game as a phone host would, and shows a
-/// small corner notice for native adverts and interstitials.
+/// request (a countdown and a skip button) and answers the game as a phone host would; a native advert
+/// or an interstitial is only logged, unless the player asked to see a corner notice for it.
 /// Use: construct once (it becomes the world's host), call <see cref="Update"/> once per frame before
 /// the world's frame, and <see cref="Draw"/> last inside BeginDrawing.
 /// </summary>
@@ -28,6 +28,9 @@ public sealed class DesktopAdHost : IHost
 
     public AdPlayback Playback => playback;
 
+    /// <summary>Draw the corner notices of native adverts and interstitials; off, they are only logged.</summary>
+    public bool ShowRequests;
+
     public void Call(string method, string argument)
     {
         DesktopLog.Current.Note(argument == null ? $"[host] {method}" : $"[host] {method}({argument})");
@@ -43,9 +46,9 @@ public sealed class DesktopAdHost : IHost
     /// The confirm and back keys press skip, as the phone's back button closes an advert: early,
     /// so without the reward.
     /// </summary>
-    public bool Update(World world, bool confirmOrBack)
+    public bool Update(World world, bool confirmOrBack, float? seconds = null)
     {
-        playback.Advance(Raylib.GetFrameTime());
+        playback.Advance(seconds ?? Raylib.GetFrameTime());
         if (!playback.AdvertPlaying) return false;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -67,6 +70,6 @@ public sealed class DesktopAdHost : IHost
             Vector2 m = Raylib.GetMousePosition();
             Ring?.Draw(new Rectangle(x, y, bw, bh), AdPlayback.Hits((x, y, bw, bh), m.X, m.Y), MathF.Min(w / 1280f, h / 720f));
         }
-        else if (playback.ToastShowing) art.DrawToast(playback);
+        else if (ShowRequests && playback.ToastShowing) art.DrawToast(playback);
     }
 }

@@ -37,16 +37,66 @@ public sealed class Fonts : IDisposable
         return f;
     }
 
+    static bool IsWide(char ch) => ch > 0x2e80;
+
     public Font For(string text)
     {
-        foreach (var ch in text) if (ch > 0x2e80) return Chinese;
+        foreach (var ch in text) if (IsWide(ch)) return Chinese;
         return Latin;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(For(text), text, size, size * 0.04f);
+    /// <summary>
+    /// The Chinese face is a regular weight beside the game's bold Latin face: its strokes are drawn
+    /// twice, this share of the size apart, to match.
+    /// </summary>
+    public const float WideEmbolden = 0.035f;
 
-    public void Draw(string text, Vector2 topLeft, float size, Color colour) =>
-        Raylib.DrawTextEx(For(text), text, topLeft, size, size * 0.04f, colour);
+    static float Spacing(float size) => size * 0.04f;
+
+    // Text with any Chinese in it goes glyph by glyph, each in its own face: Latin words beside the
+    // Chinese keep the game's bold. Plain Latin text keeps raylib's own measuring and drawing.
+    public Vector2 Measure(string text, float size)
+    {
+        if (For(text).Texture.Id == Latin.Texture.Id) return Raylib.MeasureTextEx(Latin, text, size, Spacing(size));
+        float x = 0, widest = 0, lines = 1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n') { widest = MathF.Max(widest, x); x = 0; lines++; continue; }
+            x += Advance(text[i], size) + (i < text.Length - 1 ? Spacing(size) : 0);
+        }
+        return new Vector2(MathF.Max(widest, x) + size * WideEmbolden, size * lines + LineGap(size) * (lines - 1));
+    }
+
+    public void Draw(string text, Vector2 topLeft, float size, Color colour)
+    {
+        if (For(text).Texture.Id == Latin.Texture.Id) { Raylib.DrawTextEx(Latin, text, topLeft, size, Spacing(size), colour); return; }
+        var at = topLeft;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (ch == '\n') { at = new Vector2(topLeft.X, at.Y + size + LineGap(size)); continue; }
+            if (ch != ' ')
+            {
+                if (IsWide(ch))
+                {
+                    Raylib.DrawTextCodepoint(Chinese, ch, at, size, colour);
+                    Raylib.DrawTextCodepoint(Chinese, ch, at + new Vector2(size * WideEmbolden, 0), size, colour);
+                }
+                else Raylib.DrawTextCodepoint(Latin, ch, at, size, colour);
+            }
+            at.X += Advance(ch, size) + Spacing(size);
+        }
+    }
+
+    static float LineGap(float size) => size * 0.15f;
+
+    float Advance(char ch, float size)
+    {
+        var font = IsWide(ch) ? Chinese : Latin;
+        var g = Raylib.GetGlyphInfo(font, ch);
+        float a = g.AdvanceX != 0 ? g.AdvanceX : Raylib.GetGlyphAtlasRec(font, ch).Width;
+        return a * size / font.BaseSize;
+    }
 
     public void Dispose()
     {

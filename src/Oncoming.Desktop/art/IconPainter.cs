@@ -82,6 +82,32 @@ public static class IconPainter
                 Raylib.DrawCircleV(P(12, 3.5f), 2.2f * u, c); Raylib.DrawCircleV(P(4, 8), 2.2f * u, c); Raylib.DrawCircleV(P(12, 12.5f), 2.2f * u, c);
                 Line(4, 8, 12, 3.5f, 1.2f); Line(4, 8, 12, 12.5f, 1.2f);
                 break;
+            // The four ways to share a result, each a symbol of its own.
+            case "letter-f":
+                Raylib.DrawRing(P(10.6f, 5.4f), 1.6f * u, 3.8f * u, 180, 270, 16, c);
+                Box(6.8f, 5.2f, 2.4f, 9.8f); Box(10.4f, 1.6f, 2.6f, 2.2f); Box(4.6f, 7.2f, 7.4f, 2.2f);
+                break;
+            case "chat-bolt":
+                Raylib.DrawEllipse((int)(cx), (int)(y + 7.4f * u), 6.8f * u, 6f * u, c);
+                Tri(P(3, 10.5f), P(6.5f, 12.5f), P(2.2f, 15));
+                DrawBolt(P);
+                break;
+            case "bird":
+                Raylib.DrawEllipse((int)P(7.6f, 9.4f).X, (int)P(7.6f, 9.4f).Y, 5f * u, 3.6f * u, c);
+                Raylib.DrawCircleV(P(11.6f, 6), 2.6f * u, c);
+                Tri(P(13.6f, 5), P(16, 5.6f), P(13.8f, 7));
+                Tri(P(3.2f, 8.6f), P(0.4f, 5.6f), P(4.4f, 11.6f));
+                Tri(P(5, 8.6f), P(9.6f, 8), P(4, 3.4f));
+                Raylib.DrawCircleV(P(12.2f, 5.6f), 0.6f * u, new Color(0, 0, 0, 140));
+                break;
+            case "chat-phone":
+                Raylib.DrawRing(P(8.4f, 7.6f), 5.2f * u, 6.6f * u, 0, 360, 32, c);
+                Tri(P(2.2f, 11.4f), P(4.4f, 12.6f), P(1.2f, 15));
+                // A handset: two rounded ends joined by a curved grip.
+                Raylib.DrawRing(P(8.4f, 7.6f), 2.2f * u, 3.4f * u, 100, 170, 12, c);
+                Raylib.DrawCircleV(P(6.4f, 4.9f), 1.2f * u, c); Raylib.DrawCircleV(P(11.1f, 9.6f), 1.2f * u, c);
+                Raylib.DrawRing(P(8.4f, 7.6f), 2.2f * u, 3.4f * u, 10, 100, 12, c);
+                break;
             case "pause": Raylib.DrawRectangleRounded(new Rectangle(x + 3.5f * u, y + 2.5f * u, 3.2f * u, 11 * u), 0.3f, 4, c); Raylib.DrawRectangleRounded(new Rectangle(x + 9.3f * u, y + 2.5f * u, 3.2f * u, 11 * u), 0.3f, 4, c); break;
             case "play": Tri(P(4.5f, 2.5f), P(4.5f, 13.5f), P(13.5f, 8)); break;
             case "close": Line(3.5f, 3.5f, 12.5f, 12.5f, 2.6f); Line(12.5f, 3.5f, 3.5f, 12.5f, 2.6f); break;
@@ -93,6 +119,16 @@ public static class IconPainter
                 Raylib.DrawCircleV(P(7.8f, 8.6f), 1.6f * u, c);
                 break;
         }
+    }
+
+    /// <summary>A lightning bolt across a speech bubble, in a see-through dark.</summary>
+    static void DrawBolt(Func<float, float, Vector2> P)
+    {
+        var cut = new Color(0, 0, 0, 150);
+        void T(Vector2 a, Vector2 b, Vector2 d) { Raylib.DrawTriangle(a, b, d, cut); Raylib.DrawTriangle(a, d, b, cut); }
+        T(P(3.8f, 9.6f), P(7, 5.6f), P(7.8f, 8.4f));
+        T(P(7, 7.4f), P(8.6f, 9.2f), P(7.8f, 8.4f));
+        T(P(7.8f, 7.2f), P(12.6f, 5.2f), P(8.8f, 9.4f));
     }
 
     public static void Star(Vector2 c, float outer, float inner, Color col)

@@ -15,15 +15,16 @@ public sealed class PictureDescription
     {
         "coin", "lock", "arrow-left", "arrow-right", "sound-on", "sound-off", "home", "retry", "plus",
         "gear", "cart", "trophy", "star", "share", "pause", "play", "close", "bike",
+        "letter-f", "chat-bolt", "bird", "chat-phone",
     };
 
-    enum V { Int, Bool, Text, Colour, Number, Icon, Motif, Variant }
+    enum V { Int, Bool, Text, Colour, Number, Icon, Motif, Variant, Fit }
 
-    static readonly Dictionary<string, V> Common = new() { ["kind"] = V.Text, ["width"] = V.Int, ["height"] = V.Int, ["locked"] = V.Bool };
+    static readonly Dictionary<string, V> Common = new() { ["kind"] = V.Text, ["width"] = V.Int, ["height"] = V.Int, ["locked"] = V.Bool, ["fit"] = V.Fit };
 
     static readonly Dictionary<string, Dictionary<string, V>> Kinds = new()
     {
-        ["button"] = new() { ["label"] = V.Text, ["icon"] = V.Icon, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour, ["border"] = V.Colour, ["radius"] = V.Number, ["fontSize"] = V.Int },
+        ["button"] = new() { ["label"] = V.Text, ["caption"] = V.Text, ["iconColor"] = V.Colour, ["icon"] = V.Icon, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour, ["border"] = V.Colour, ["radius"] = V.Number, ["fontSize"] = V.Int },
         ["panel"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["border"] = V.Colour, ["borderWidth"] = V.Int, ["radius"] = V.Number, ["title"] = V.Text, ["textColor"] = V.Colour },
         ["icon"] = new() { ["shape"] = V.Icon, ["color"] = V.Colour, ["background"] = V.Colour },
         ["label"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["fontSize"] = V.Int, ["outline"] = V.Colour },
@@ -62,6 +63,7 @@ public sealed class PictureDescription
             V.Icon => Array.IndexOf(Icons, value) >= 0,
             V.Motif => value is "none" or "stripes" or "hills" or "snow" or "skyline",
             V.Variant => value is "city" or "highway" or "snow",
+            V.Fit => value is "stretch" or "keep" or "slice" or "window",
             _ => true,
         };
         if (!ok) throw new ContentException(File, line, $"picture \"{Name}\": '{key}' cannot be \"{value}\" ({Expect(kind)})");
@@ -82,7 +84,8 @@ public sealed class PictureDescription
     {
         V.Int => "a whole number 0..4096", V.Number => "a number", V.Bool => "true or false",
         V.Colour => "a colour \"#rrggbb\" or \"#rrggbbaa\"", V.Icon => "one of " + string.Join(", ", Icons),
-        V.Motif => "none, stripes, hills, snow or skyline", V.Variant => "city, highway or snow", _ => "text",
+        V.Motif => "none, stripes, hills, snow or skyline", V.Variant => "city, highway or snow",
+        V.Fit => "stretch, keep, slice or window", _ => "text",
     };
 
     static bool TryColour(string s, out Color c)
@@ -103,6 +106,28 @@ public sealed class PictureDescription
     public bool Flag(string key) => values.TryGetValue(key, out var v) && v == "true";
     public Color Colour(string key, string fallback) => Color.FromHex(values.TryGetValue(key, out var v) ? v : fallback);
     public Color Colour(string key, Color fallback) => values.TryGetValue(key, out var v) ? Color.FromHex(v) : fallback;
+
+    /// <summary>How it is drawn into a screen image's rectangle: as set, else backdrops cover the window, panels are sliced, the rest keep their proportions.</summary>
+    public PictureFit Fit => Text("fit", "") switch
+    {
+        "stretch" => PictureFit.Stretch, "keep" => PictureFit.Keep, "slice" => PictureFit.Slice, "window" => PictureFit.Window,
+        _ => Kind switch { "backdrop" or "loading" => PictureFit.Window, "panel" => PictureFit.Slice, "road" or "emblem" => PictureFit.Stretch, _ => PictureFit.Keep },
+    };
+
+    /// <summary>
+    /// A sliced picture's edges in its own pixels: the rounded corners and the rim, and at the top
+    /// the title as well, so that none of them is ever stretched.
+    /// </summary>
+    public (float side, float top) SliceEdges
+    {
+        get
+        {
+            float corner = MathF.Min(Width, Height) * 0.5f * Math.Clamp(Number("radius", 0.12f), 0f, 1f) + Int("borderWidth", 4) + 2;
+            float side = MathF.Min(corner, Width * 0.45f);
+            float top = Text("title", "").Length > 0 ? MathF.Max(corner, Height * 0.24f) : corner;
+            return (side, MathF.Min(top, Height * 0.45f));
+        }
+    }
 
     public int Width => Int("width", DefaultSize[Kind].w);
     public int Height => Int("height", DefaultSize[Kind].h);

@@ -50,6 +50,9 @@ public sealed class PicturePainter : IDisposable
         foreach (var d in catalog.Pictures.Values) Prepare(d.Name);
     }
 
+    /// <summary>The description of a picture; null for a name described nowhere.</summary>
+    public PictureDescription Describe(string name) => catalog.Find(name);
+
     public Texture2D Get(string name)
     {
         if (made.TryGetValue(name, out var t)) return t;
@@ -178,7 +181,7 @@ public sealed class PicturePainter : IDisposable
             case "road": Road(d, w, h); break;
             case "emblem": Emblem(d, w, h); break;
         }
-        if (d.Flag("locked")) Locked(w, h);
+        if (d.Flag("locked")) Locked(d, w, h);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
@@ -233,9 +236,19 @@ public sealed class PicturePainter : IDisposable
         if (stacked)
         {
             fs = Fit(label, fs, room);
-            float s = h * 0.36f;
-            IconPainter.Draw(icon, w / 2f - s / 2, cy - s * 0.85f - 2, s, tc);
-            Text(label, fs, new(w / 2f, cy + s * 0.45f), tc, shadow);
+            string caption = d.Text("caption", "");
+            float s = h * (caption.Length > 0 ? 0.3f : 0.36f);
+            float iconY = cy - s * (caption.Length > 0 ? 1.05f : 0.85f) - 2;
+            var ic = d.Has("iconColor") ? C(d.Colour("iconColor", "#ffffff")) : tc;
+            IconPainter.Draw(icon, w / 2f - s / 2, iconY + s * 0.06f, s, new Color(0, 0, 0, 90));
+            IconPainter.Draw(icon, w / 2f - s / 2, iconY, s, ic);
+            float labelY = iconY + s + fs * 0.62f;
+            if (!d.Flag("locked")) Text(label, fs, new(w / 2f, labelY), tc, shadow);
+            if (caption.Length > 0)
+            {
+                float cs = Fit(caption, fs * 0.62f, room);
+                Text(caption, cs, new(w / 2f, labelY + fs * 0.55f + cs * 0.75f), tc, shadow);
+            }
         }
         else if (icon.Length > 0)
         {
@@ -457,14 +470,22 @@ public sealed class PicturePainter : IDisposable
         IconPainter.Draw("bike", x0 + (s - b) / 2, y0 + s * 0.41f, b, C(d.Colour("color", "#ffffff")));
     }
 
-    void Locked(int w, int h)
+    void Locked(PictureDescription d, int w, int h)
     {
-        // A grey wash keeps the label readable; the padlock sits in the upper middle, over any icon.
-        RoundedGradient(0, 0, w, h, 0.3f, new Color(120, 124, 136, 150), new Color(70, 74, 86, 170));
-        float s = MathF.Min(w, h) * (h >= w * 0.55f ? 0.36f : 0.6f);
-        float y = h >= w * 0.55f ? h * 0.36f - s / 2 : h / 2f - s / 2;
+        // A grey wash says "not yet"; the padlock sits in the upper middle, over any icon.
+        RoundedGradient(0, 0, w, h, 0.3f, new Color(96, 100, 112, 150), new Color(52, 56, 66, 175));
+        bool tall = h >= w * 0.55f;
+        float s = MathF.Min(w, h) * (tall ? 0.36f : 0.6f);
+        float y = tall ? h * 0.36f - s / 2 : h / 2f - s / 2;
         Raylib.DrawCircleV(new(w / 2f, y + s / 2), s * 0.62f, new Color(0, 0, 0, 90));
         IconPainter.Draw("lock", w / 2f - s / 2, y, s, new Color(255, 255, 255, 245));
+        // On a tall card the label goes over the wash, white on a dark band, to be read at a glance.
+        string label = d.Text("label", "");
+        if (!tall || label.Length == 0) return;
+        float fs = Fit(label, d.Int("fontSize", (int)(h * 0.17f)), w * 0.86f);
+        float ly = h * 0.74f;
+        RoundedGradient(w * 0.06f, ly - fs * 0.8f, w * 0.88f, fs * 1.6f, 0.5f, new Color(16, 18, 26, 200), new Color(16, 18, 26, 200));
+        Text(label, fs, new(w / 2f, ly), new Color(255, 255, 255, 255), new Color(0, 0, 0, 160));
     }
 
     public void Dispose()

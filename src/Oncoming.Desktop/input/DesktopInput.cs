@@ -34,7 +34,8 @@ public sealed class DesktopInput
         if (bindings != watched) { watched = bindings; keys = bindings.BoundKeys().ToArray(); }
         frame.Clear();
         frame.Mouse = Raylib.GetMousePosition();
-        frame.MouseMoved = lastMouse.HasValue && lastMouse.Value != frame.Mouse;
+        // The window reports the pointer at (0, 0) until it first hears of it: that jump is no move.
+        frame.MouseMoved = lastMouse is Vector2 last && last != Vector2.Zero && last != frame.Mouse;
         lastMouse = frame.Mouse;
         frame.Pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         frame.Held = Raylib.IsMouseButtonDown(MouseButton.Left);

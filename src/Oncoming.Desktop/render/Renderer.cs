@@ -159,7 +159,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         var t = cam.transform;
         var turn = poses.Rotation(t, Alpha);
         Vector3 p = poses.Position(t, Alpha) + world.Effects.ShakeOffset;
-        var view = new Camera3D(M(p), M(p + Vector3.Transform(Vector3.UnitZ, turn)), M(Vector3.Transform(Vector3.UnitY, turn)), cam.fieldOfView + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
+        var view = new Camera3D(M(p), M(p + Vector3.Transform(Vector3.UnitZ, turn)), M(Vector3.Transform(Vector3.UnitY, turn)), cam.FieldOfViewFor(world.ScreenWidth, world.ScreenHeight) + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
         var light = M(Vector3.Normalize(s.lightDirection));
@@ -326,10 +326,40 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             if (im.texture == null) { Raylib.DrawRectangleRec(dest, C(im.color)); continue; }
             var t = pictures.Get(im.texture.name);
             var c = im.color;
+            var tint = C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a));
+            var d = pictures.Describe(im.texture.name);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a)));
+            switch (d?.Fit ?? PictureFit.Stretch)
+            {
+                case PictureFit.Keep: DrawPicture(t, PictureFitting.Keep((x, y, w, h), t.Width, t.Height), tint); break;
+                case PictureFit.Window: DrawPicture(t, PictureFitting.Cover(world.ScreenWidth, world.ScreenHeight, t.Width, t.Height), tint); break;
+                case PictureFit.Slice: DrawSliced(t, (x, y, w, h), d.SliceEdges, tint); break;
+                default: DrawPicture(t, (x, y, w, h), tint); break;
+            }
             Raylib.EndBlendMode();
-            focusRing.DrawIfFocused(world, im.gameObject);
+            focusRing.DrawIfFocused(world, im.gameObject, dest);
+        }
+    }
+
+    static void DrawPicture(Texture2D t, (float x, float y, float w, float h) r, RColor tint) =>
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(r.x, r.y, r.w, r.h), Vector2.Zero, 0, tint);
+
+    /// <summary>A picture in nine pieces: corners at one scale, edges stretched along, the middle both ways.</summary>
+    static void DrawSliced(Texture2D t, (float x, float y, float w, float h) r, (float side, float top) edges, RColor tint)
+    {
+        float k = PictureFitting.EdgeScale(r, t.Width, t.Height);
+        float sx = edges.side, sy = edges.top, sb = edges.side;
+        float dx = sx * k, dy = sy * k, db = sb * k;
+        Span<float> srcX = stackalloc float[] { 0, sx, t.Width - sx, t.Width };
+        Span<float> srcY = stackalloc float[] { 0, sy, t.Height - sb, t.Height };
+        Span<float> dstX = stackalloc float[] { r.x, r.x + dx, r.x + r.w - dx, r.x + r.w };
+        Span<float> dstY = stackalloc float[] { r.y, r.y + dy, r.y + r.h - db, r.y + r.h };
+        for (int row = 0; row < 3; row++)
+        for (int col = 0; col < 3; col++)
+        {
+            var src = new Rectangle(srcX[col], srcY[row], srcX[col + 1] - srcX[col], srcY[row + 1] - srcY[row]);
+            var dst = new Rectangle(dstX[col], dstY[row], dstX[col + 1] - dstX[col], dstY[row + 1] - dstY[row]);
+            if (dst.Width > 0 && dst.Height > 0) Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, tint);
         }
     }
 
@@ -372,7 +402,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
                     bool light = face.R + face.G + face.B > 600;
                     TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
-                    focusRing.DrawIfFocused(world, b.gameObject);
+                    focusRing.DrawIfFocused(world, b.gameObject, rect);
                     break;
             }
         }

@@ -49,11 +49,14 @@ public static class DesktopApp
     {
         try
         {
+            root ??= GameBoot.FindContentRoot();
             var rec = Oncoming.Game.Recording.Load(path);
             if (rec.ContentVersion == Oncoming.Game.ContentVersion.Of(root)) return true;
             DesktopLog.Current.Problem($"{path}: {Oncoming.Game.RideReplay.OtherVersion}");
         }
         catch (Oncoming.Game.RecordingException e) { DesktopLog.Current.Problem(e.Message); }
+        // No content to compare with: the content check that follows says what is wrong.
+        catch (ContentException) { return true; }
         return false;
     }
 
@@ -96,6 +99,8 @@ public static class DesktopApp
         var reading = Task.Run(() => { var c = ReadContent(o.ContentRoot, assemblies); clock.Mark("content read"); return c; });
         // Without a window the scene to check is known now; a script may still name one.
         string scene = o.ScriptPath == null ? o.Scene : null;
+        // A recording that cannot be watched is said before anything else of the window.
+        if (o.ReplayPath != null && !CanWatch(o.ReplayPath, o.ContentRoot)) return 2;
         if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
         RaylibLog.Route();
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
@@ -111,7 +116,6 @@ public static class DesktopApp
         var content = Await(reading, scene);
         if (content == null) { Raylib.CloseWindow(); return BrokenContent; }
         string root = content.Root;
-        if (o.ReplayPath != null && !CanWatch(o.ReplayPath, root)) { Raylib.CloseWindow(); return 2; }
 
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
@@ -164,11 +168,12 @@ public static class DesktopApp
                     // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Audio.Device = audio;
-                    ads = new DesktopAdHost(w, fonts);
+                    ads = new DesktopAdHost(w, fonts) { ShowRequests = o.ShowAdRequests };
                     renderer.Overlay = ads.Draw;
                     if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                     // Records and ride recordings live beside the saved progress.
-                    Oncoming.Game.RideJournal.Attach(w, Path.GetDirectoryName(Path.GetFullPath(prefsPath)), DesktopLog.Current.Problem);
+                    // A copy of the game whose save another copy holds writes none of them either.
+                    Oncoming.Game.RideJournal.Attach(w, Path.GetDirectoryName(Path.GetFullPath(prefsPath)), DesktopLog.Current.Problem, readOnly: prefs.KeptInMemory);
                 },
             });
         }
@@ -201,7 +206,9 @@ public static class DesktopApp
         var pending = new DeviceFrame();
         bool sceneJustLoaded = false;
         world.Events.SceneLoaded += (_, _) => sceneJustLoaded = true;
-        Raylib.SetTargetFPS(recording != null ? 0 : Math.Max(o.MaxFps, 0));
+        // A fixed step has no reason to wait for the clock: its clock moves on one game frame a drawn frame.
+        Raylib.SetTargetFPS(recording != null || o.FixedStep ? 0 : Math.Max(o.MaxFps, 0));
+        double fixedClock = 0;
         int frames = 0, drawnFrames = 0;
         double startedAt = Raylib.GetTime();
         bool shown = false;
@@ -248,6 +255,7 @@ public static class DesktopApp
                     script.BeforeFrame(world, renderer, drawDt);
                 }
                 renderer.Alpha = 1f; // a replay draws its own frames as they are
+                if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
                 watching.Frame(drawDt, devices, world.Input.Bindings);
                 audio.Update();
                 if (watching.Left) { watching.Dispose(); watching = null; }
@@ -261,12 +269,14 @@ public static class DesktopApp
             if (devices.Asks(world.Input.Bindings, InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             pending.Gather(devices);
             // The advert plays on the window's own clock, whatever the game's pace.
-            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back));
+            float? fixedFrame = o.FixedStep ? 1f / FramePacer.RateFor(world.TargetFrameRate) : null;
+            bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back), fixedFrame);
             volumes.Read(devices, world.Input.Bindings);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
             windowFocused = focused;
-            double now = recording?.Now ?? Raylib.GetTime();
+            if (fixedFrame is float step) fixedClock += step;
+            double now = o.FixedStep ? fixedClock : recording?.Now ?? Raylib.GetTime();
             if (pacer.Due(now, world.TargetFrameRate, out float dt))
             {
                 input.Apply(world, pending, dt, advertCovers);
@@ -305,6 +315,7 @@ public static class DesktopApp
         {
             // Ended by the game or the window: draw the state it ended in once more, for the picture.
             renderer.ScreenshotPath = o.ScreenshotPath;
+            renderer.Alpha = 1f;
             renderer.Draw(world);
         }
         watching?.Dispose();

@@ -11,6 +11,10 @@ public sealed class DesktopOptions
     /// <summary>VIVO, MI or OPPO: told to the game at start as its store.</summary>
     public string StoreVariant;
     public int? Frames;
+    /// <summary>Every frame moves the game on by exactly one frame of the rate it asks for, whatever the real time (pictures that must come out the same every run).</summary>
+    public bool FixedStep;
+    /// <summary>Show the corner notices of native adverts and interstitials (the stand-in otherwise only logs them).</summary>
+    public bool ShowAdRequests;
     public string ScreenshotPath;
     /// <summary>Drive the window from this script (see WindowScript).</summary>
     public string ScriptPath;

@@ -22,7 +22,7 @@ public sealed class DesktopSettings
         string xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+            : Path.Combine(PreferenceStore.HomeFolder(), ".config");
         return Path.Combine(root, "oncoming", "desktop.json");
     }
 

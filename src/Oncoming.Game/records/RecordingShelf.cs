@@ -15,6 +15,8 @@ public sealed class RecordingShelf
     public RecordingShelf(string folder, Action<string> report) { this.folder = folder; this.report = report ?? (_ => { }); }
 
     public string Folder => folder;
+    /// <summary>The recordings are shown and watched, but none is added or removed.</summary>
+    public bool ReadOnly { get; init; }
 
     public static string NameFor(Recording r) =>
         $"ride-{r.When.ToUniversalTime():yyyyMMdd-HHmmss-fff}-{(r.Road is >= 1 and <= 3 ? RideRecords.RoadNames[r.Road - 1].ToLowerInvariant() : "road")}{Recording.Extension}";
@@ -24,7 +26,7 @@ public sealed class RecordingShelf
     /// <summary>Writes the recording; its file name, or null when it could not be kept.</summary>
     public string Put(Recording r)
     {
-        if (folder == null) return null;
+        if (folder == null || ReadOnly) return null;
         string name = NameFor(r);
         if (Oncoming.Platform.SafeFile.TryWrite(Path.Combine(folder, name), r.ToBytes(), out var problem)) return name;
         if (!writeFailReported) { writeFailReported = true; report($"ride recordings cannot be written to {folder} ({problem}); this run's rides are not kept"); }
@@ -48,6 +50,7 @@ public sealed class RecordingShelf
     /// <summary>Removes every recording but the latest ones and the ones named.</summary>
     public void Prune(IEnumerable<string> keep)
     {
+        if (ReadOnly) return;
         var kept = new HashSet<string>(keep ?? Array.Empty<string>(), StringComparer.Ordinal);
         var names = Names();
         for (int i = LatestKept; i < names.Count; i++)

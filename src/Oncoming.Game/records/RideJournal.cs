@@ -36,11 +36,15 @@ public sealed class RideJournal
         ContentVersion = Oncoming.Game.ContentVersion.Of(world.Content.Root);
     }
 
-    /// <summary>Starts keeping the rides of this world in the data folder (null: in memory, nothing written).</summary>
-    public static RideJournal Attach(World world, string dataFolder, Action<string> report)
+    /// <summary>
+    /// Starts keeping the rides of this world in the data folder (null: in memory, nothing written).
+    /// <paramref name="readOnly"/>: the records and recordings there are shown but nothing is written,
+    /// as with saved progress that another copy of the game holds.
+    /// </summary>
+    public static RideJournal Attach(World world, string dataFolder, Action<string> report, bool readOnly = false)
     {
-        var records = dataFolder == null ? RecordsFile.InMemory() : RecordsFile.Open(Path.Combine(dataFolder, RecordsFile.FileName), report);
-        var shelf = new RecordingShelf(dataFolder == null ? null : Path.Combine(dataFolder, RecordingShelf.FolderName), report);
+        var records = dataFolder == null ? RecordsFile.InMemory() : RecordsFile.Open(Path.Combine(dataFolder, RecordsFile.FileName), report, readOnly);
+        var shelf = new RecordingShelf(dataFolder == null ? null : Path.Combine(dataFolder, RecordingShelf.FolderName), report) { ReadOnly = readOnly };
         var j = new RideJournal(world, records, shelf);
         world.Events.SceneBuilding += j.OnSceneBuilding;
         world.Events.InputSampled += j.OnInputSampled;
