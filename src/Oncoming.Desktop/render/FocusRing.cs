@@ -28,13 +28,16 @@ public sealed class FocusRing
         thickness = d?.Int("width", 5) ?? 5;
     }
 
-    /// <summary>Draws the ring if the focus is on this object.</summary>
-    public void DrawIfFocused(World world, GameObject o)
+    /// <summary>
+    /// Draws the ring if the focus is on this object: around <paramref name="drawn"/>, the button as
+    /// it was just drawn (between two game frames), else around where the game has it.
+    /// </summary>
+    public void DrawIfFocused(World world, GameObject o, Rectangle? drawn = null)
     {
         var focus = world.Focus;
         if (focus.Current == null || focus.Current.gameObject != o || !focus.TryGetRect(out var r)) return;
         var (x, y, w, h) = ScreenConversion.ToWindow(r, world.ScreenHeight);
-        Draw(new Rectangle(x, y, w, h), focus.PointerOver, MathF.Min(world.ScreenWidth / 1280f, world.ScreenHeight / 720f));
+        Draw(drawn ?? new Rectangle(x, y, w, h), focus.PointerOver, MathF.Min(world.ScreenWidth / 1280f, world.ScreenHeight / 720f));
     }
 
     /// <summary>The ring around a window rectangle (origin top-left); <paramref name="scale"/> follows the window size.</summary>

@@ -15,8 +15,9 @@ public sealed class Halos : IDisposable
     readonly struct Lamp
     {
         public readonly Vector3 Position, Facing;
+        public readonly float Width;
         public readonly RColor Colour;
-        public Lamp(Vector3 p, Vector3 f, RColor c) { Position = p; Facing = f; Colour = c; }
+        public Lamp(Vector3 p, Vector3 f, float width, RColor c) { Position = p; Facing = f; Width = width; Colour = c; }
     }
 
     readonly Texture2D texture;
@@ -41,7 +42,8 @@ public sealed class Halos : IDisposable
         // A lamp faces out of the end of the model it sits at.
         var facing = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0, 0, MathF.Sign(pieceLocal.Translation.Z)), objectWorld));
         if (lampCount == lamps.Length) Array.Resize(ref lamps, lamps.Length * 2);
-        lamps[lampCount++] = new Lamp(p, facing, new RColor((int)(colour.r * 255), (int)(colour.g * 255), (int)(colour.b * 255), 255));
+        float width = new Vector3(world.M11, world.M12, world.M13).Length();
+        lamps[lampCount++] = new Lamp(p, facing, width, new RColor((int)(colour.r * 255), (int)(colour.g * 255), (int)(colour.b * 255), 255));
     }
 
     /// <summary>Draws the halos for one camera; <paramref name="mirror"/> maps game coordinates to the drawing's.</summary>
@@ -64,7 +66,8 @@ public sealed class Halos : IDisposable
             float fog = d * fogDensity * 0.35f;
             float strength = facing * MathF.Exp(-fog * fog);
             if (strength < 0.02f) continue;
-            float size = MathF.Max(1.3f, d * 0.018f);
+            // A halo a few times its lamp close up, and never smaller than a few pixels far away.
+            float size = MathF.Max(l.Width * 3.7f, d * 0.018f);
             var c = l.Colour;
             var tint = new RColor((int)(c.R * strength), (int)(c.G * strength), (int)(c.B * strength), 255);
             Raylib.DrawBillboard(view, texture, mirror(l.Position + toEye * 0.4f), size, tint);

@@ -337,7 +337,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 default: DrawPicture(t, (x, y, w, h), tint); break;
             }
             Raylib.EndBlendMode();
-            focusRing.DrawIfFocused(world, im.gameObject);
+            focusRing.DrawIfFocused(world, im.gameObject, dest);
         }
     }
 
@@ -402,7 +402,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
                     bool light = face.R + face.G + face.B > 600;
                     TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
-                    focusRing.DrawIfFocused(world, b.gameObject);
+                    focusRing.DrawIfFocused(world, b.gameObject, rect);
                     break;
             }
         }
