@@ -112,6 +112,7 @@ public static class DesktopApp
             DesktopLog.Current.Problem(NoWindow());
             return NoDisplay;
         }
+        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         clock.Mark("window open");
         var content = Await(reading, scene);
         if (content == null) { Raylib.CloseWindow(); return BrokenContent; }
@@ -168,7 +169,7 @@ public static class DesktopApp
                     // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Audio.Device = audio;
-                    ads = new DesktopAdHost(w, fonts) { ShowRequests = o.ShowAdRequests };
+                    ads = new DesktopAdHost(w, fonts, pictures) { ShowRequests = o.ShowAdRequests };
                     renderer.Overlay = ads.Draw;
                     if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                     // Records and ride recordings live beside the saved progress.
