@@ -59,7 +59,11 @@ public static class CommandLine
             var (w, h, full, quiet) = settings?.Merge(r.GetValue(width), r.GetValue(height), Flag(r.GetResult(fullscreen), r.GetValue(fullscreen)), Flag(r.GetResult(mute), r.GetValue(mute)))
                 ?? (r.GetValue(width) ?? DesktopSettings.DefaultWidth, r.GetValue(height) ?? DesktopSettings.DefaultHeight,
                     Flag(r.GetResult(fullscreen), r.GetValue(fullscreen)) ?? false, Flag(r.GetResult(mute), r.GetValue(mute)) ?? false);
-            if (w < 160 || h < 120 || w > 16384 || h > 16384) { Console.Error.WriteLine($"window size {w}x{h} is out of range (160x120 .. 16384x16384)"); return 2; }
+            if (w < DesktopSettings.MinWidth || h < DesktopSettings.MinHeight || w > 16384 || h > 16384)
+            {
+                Console.Error.WriteLine($"window size {w}x{h} is out of range ({DesktopSettings.MinWidth}x{DesktopSettings.MinHeight} .. 16384x16384)");
+                return 2;
+            }
             if (r.GetValue(frames) is int n && n <= 0) { Console.Error.WriteLine("--frames wants a positive number"); return 2; }
             if (r.GetValue(maxFps) is int cap && cap < 0) { Console.Error.WriteLine("--max-fps wants a positive number (or 0: no cap)"); return 2; }
             if (r.GetValue(recordRate) is int hz && (hz <= 0 || hz > 1000)) { Console.Error.WriteLine("--record-rate wants a number from 1 to 1000"); return 2; }

@@ -104,4 +104,55 @@ public class DesktopLookTests
         if ((float)w / h >= 16f / 9f) Assert.Equal(50f, fov);
         else Assert.Equal(authored, halfWidth, 4);
     }
+
+    const string TwoColours = "palette:\n  go-top: \"#7be04a\"\n  ink: \"#12151d\"\ntype:\n  body: 34\n";
+
+    [Fact]
+    public void Pictures_name_the_palette_and_type_scale_and_a_changed_palette_changes_their_signature()
+    {
+        var cat = new PictureCatalog();
+        cat.UseStyle(Style.Read("content/art/style.yaml", TwoColours));
+        cat.Read("content/art/x.yaml", "a: { kind: label, text: HI, color: go-top, outline: \"#00000080\", fontSize: body }");
+        var a = cat.Find("a");
+        Assert.Equal(Oncoming.Platform.Color.FromHex("#7be04a"), a.Colour("color", "#ffffff"));
+        Assert.Equal(34, a.Int("fontSize", 48));
+        var other = new PictureCatalog();
+        other.UseStyle(Style.Read("content/art/style.yaml", TwoColours.Replace("#7be04a", "#6bd03a")));
+        other.Read("content/art/x.yaml", "a: { kind: label, text: HI, color: go-top, outline: \"#00000080\", fontSize: body }");
+        Assert.NotEqual(a.Signature, other.Find("a").Signature);
+    }
+
+    [Theory]
+    [InlineData("a: { kind: label, text: HI, color: go-bottom }", "'color' cannot be \"go-bottom\"")]
+    [InlineData("a: { kind: label, text: HI, fontSize: huge }", "'fontSize' cannot be \"huge\"")]
+    public void A_name_the_style_lacks_is_an_error_listing_the_names_it_has(string yaml, string fault)
+    {
+        var cat = new PictureCatalog();
+        cat.UseStyle(Style.Read("content/art/style.yaml", TwoColours));
+        var e = Assert.Throws<Oncoming.Platform.Content.ContentException>(() => cat.Read("content/art/x.yaml", yaml));
+        Assert.Contains(fault, e.Message);
+        Assert.Contains(yaml.Contains("fontSize") ? "body" : "go-top, ink", e.Message);
+    }
+
+    [Theory]
+    [InlineData("palette:\n  go: red\n", 2, "colour 'go' cannot be \"red\"")]
+    [InlineData("type:\n  body: big\n", 2, "text size 'body' cannot be \"big\"")]
+    [InlineData("colours:\n  go: \"#ffffff\"\n", 1, "no section 'colours'")]
+    public void A_broken_style_names_its_line(string yaml, int line, string fault)
+    {
+        var e = Assert.Throws<Oncoming.Platform.Content.ContentException>(() => Style.Read("content/art/style.yaml", yaml));
+        Assert.Contains($":{line}", e.Message);
+        Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_pictures_draw_their_colours_from_one_palette()
+    {
+        var cat = PictureCatalog.Load(TestGame.ContentRoot);
+        Assert.True(cat.Style.Palette.Count >= 10);
+        // Buttons, the game's one button style, name the palette for their faces.
+        var buttons = cat.Pictures.Values.Where(p => p.Kind == "button" && p.Has("top")).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.True(buttons.Count(b => cat.Style.HasColour(b.Text("top", ""))) >= buttons.Count * 0.8, "most button faces come from the palette");
+    }
 }

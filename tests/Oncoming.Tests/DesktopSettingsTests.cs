@@ -33,6 +33,17 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal((1024, 768, true, false), DesktopSettings.Open(FilePath).Merge(null, null, null, null));
     }
 
+    [Theory]
+    [InlineData(639, 480)]
+    [InlineData(640, 479)]
+    [InlineData(300, 200)]
+    public void A_window_left_below_the_smallest_size_is_not_remembered(int w, int h)
+    {
+        DesktopSettings.Open(FilePath).Remember(1024, 768, fullscreen: false);
+        DesktopSettings.Open(FilePath).Remember(w, h, fullscreen: false);
+        Assert.Equal((1024, 768, false, false), DesktopSettings.Open(FilePath).Merge(null, null, null, null));
+    }
+
     [Fact]
     public void The_command_line_wins_over_the_file()
     {

@@ -162,6 +162,22 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_recording_that_cannot_be_watched_ends_the_program_with_one_line_before_a_window(bool foreign)
+    {
+        string path = Path.Combine(dir, "watch.ride");
+        if (foreign) File.WriteAllText(path, "not a ride\n");
+        else File.WriteAllBytes(path, new Recording { ContentVersion = "0123456789abcdef", Scene = "city", Road = 1, Bike = 1,
+            RandomState = new int[SubtractiveRandom.StateLength] }.ToBytes());
+        var r = BadInputProgram.Run("--replay", path, "--frames", "1", "--prefs", Path.Combine(dir, "prefs.json"));
+        Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Err}");
+        Assert.Contains(foreign ? "not a ride recording of this game" : "recorded with another version of the game", r.Err);
+        Assert.DoesNotContain("Unhandled exception", r.Err);
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the game started");
+    }
+
     [Fact]
     public void A_truncated_recording_is_refused_as_damaged()
     {

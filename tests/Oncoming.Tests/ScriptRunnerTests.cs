@@ -48,6 +48,8 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("seconds soon\n", 1, "\"soon\" is not a number")]
     [InlineData("tilt NaN\n", 1, "\"NaN\" is not a number")]
     [InlineData("key Banana\n", 1, "unknown key \"Banana\"")]
+    [InlineData("key 7\n", 1, "unknown key \"7\"")]
+    [InlineData("pad Circle\n", 1, "unknown pad button \"Circle\"")]
     [InlineData("pref Money float 3\n", 1, "pref is 'pref KEY int V' or 'pref KEY string V'")]
     [InlineData("pref Money int lots\n", 1, "\"lots\" is not an integer")]
     [InlineData("frames 1\npref Money int 3\n", 2, "'pref' must come before the game starts")]

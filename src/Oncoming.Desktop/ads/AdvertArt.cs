@@ -6,24 +6,37 @@ namespace Oncoming.Desktop;
 
 /// <summary>
 /// Draws the stand-in adverts: a full-window spot for the game's own bikes (sunset road, a bike
-/// weaving between lanes, countdown, skip button) and a small corner notice, in the game's own font.
+/// weaving between lanes, countdown, skip button) and a small corner notice, in the game's own
+/// font, palette and button pictures.
 /// </summary>
 internal sealed class AdvertArt
 {
+    /// <summary>The advert's buttons are pictures of the art content, in the game's button style.</summary>
+    public const string CallPicture = "advert ride now", SkipPicture = "advert skip";
+
     readonly Fonts fonts;
+    readonly PicturePainter pictures;
+    readonly Color SkyTop, SkyLow, Asphalt, Stripe, Accent, Ink, Verge;
+    static readonly string[] BikeColourNames = { "stop-low", "sky-top", "go-top", "#9b59b6", "white" };
+    readonly Color[] BikeColours;
 
-    public AdvertArt(Fonts fonts) { this.fonts = fonts; }
-
-    static readonly Color SkyTop = new(255, 140, 66, 255);
-    static readonly Color SkyLow = new(255, 214, 102, 255);
-    static readonly Color Asphalt = new(54, 58, 72, 255);
-    static readonly Color Stripe = new(255, 255, 255, 230);
-    static readonly Color Accent = new(255, 208, 0, 255);
-    static readonly Color Ink = new(30, 24, 40, 255);
-    static readonly Color[] BikeColours =
+    public AdvertArt(Fonts fonts, PicturePainter pictures)
     {
-        new(230, 57, 70, 255), new(29, 161, 242, 255), new(46, 204, 113, 255), new(155, 89, 182, 255), new(250, 250, 250, 255),
-    };
+        this.fonts = fonts; this.pictures = pictures;
+        // The colours come from the game's palette; without pictures (no window) nothing is drawn anyway.
+        var style = pictures?.Style ?? new Style();
+        Color Named(string n) => n.StartsWith('#') ? PicturePainter.C(Oncoming.Platform.Color.FromHex(n)) : style.Colour(n);
+        SkyTop = Named("sunset-top"); SkyLow = Named("sunset-low"); Asphalt = Named("slate-top"); Stripe = Named("white");
+        Accent = Named("coin"); Ink = Named("ink"); Verge = Named("go-top");
+        BikeColours = BikeColourNames.Select(Named).ToArray();
+    }
+
+    /// <summary>Paints the advert's button pictures ahead of drawing (painting cannot happen inside a frame).</summary>
+    public void Prepare()
+    {
+        pictures?.Prepare(CallPicture);
+        pictures?.Prepare(SkipPicture);
+    }
 
     // The countdown's texts, made once rather than every frame.
     static readonly string[] Digits = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
@@ -47,10 +60,7 @@ internal sealed class AdvertArt
         DrawCentred("ONCOMING", h * 0.10f, (int)(84 * s), Ink);
         DrawDotted(Claims, h * 0.10f + 92 * s, (int)(30 * s), Ink);
         float pulse = 1f + 0.06f * MathF.Sin(t * 6f);
-        int ctaSize = (int)(40 * s * pulse);
-        var cta = new Rectangle(w / 2f - 180 * s * pulse, h * 0.30f, 360 * s * pulse, 70 * s * pulse);
-        Raylib.DrawRectangleRounded(cta, 0.5f, 12, new Color(46, 204, 113, 255));
-        DrawCentred("RIDE NOW!", cta.Y + (cta.Height - ctaSize) / 2f, ctaSize, Color.White);
+        DrawButton(CallPicture, new Rectangle(w / 2f - 190 * s * pulse, h * 0.30f, 380 * s * pulse, 96 * s * pulse));
 
         // Countdown ring at the top left, skip at the top right.
         var centre = new Vector2(60 * s, 60 * s);
@@ -63,24 +73,27 @@ internal sealed class AdvertArt
         fonts.Draw(n, new Vector2(centre.X - nm.X / 2f, centre.Y - nm.Y / 2f), ns, Color.White);
 
         var (bx, by, bw, bh) = AdPlayback.SkipButton(w, h);
-        var skip = new Rectangle(bx, by, bw, bh);
-        Raylib.DrawRectangleRounded(skip, 0.5f, 12, new Color(0, 0, 0, 160));
-        Raylib.DrawRectangleRoundedLinesEx(skip, 0.5f, 12, 2f * s, new Color(255, 255, 255, 200));
-        int ks = (int)(26 * s);
-        string label = "SKIP  >>";
-        var lm = fonts.Measure(label, ks);
-        fonts.Draw(label, new Vector2(bx + (bw - lm.X) / 2f, by + (bh - lm.Y) / 2f), ks, Color.White);
+        DrawButton(SkipPicture, new Rectangle(bx, by, bw, bh));
         string hint = "Watch to the end for your coins";
         int hs = (int)(18 * s);
         fonts.Draw(hint, new Vector2(w - fonts.Measure(hint, hs).X - 24 * s, by + bh + 8 * s), hs, new Color(255, 255, 255, 220));
     }
 
-    static void DrawRoad(int w, int h, float t)
+    void DrawButton(string picture, Rectangle r)
+    {
+        if (pictures == null) return;
+        var tex = pictures.Get(picture);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    void DrawRoad(int w, int h, float t)
     {
         float horizon = h * 0.5f;
         var a = new Vector2(w * 0.47f, horizon); var b = new Vector2(w * 0.53f, horizon);
         var c = new Vector2(w * 1.05f, h); var d = new Vector2(w * -0.05f, h);
-        Raylib.DrawRectangle(0, (int)horizon, w, h - (int)horizon, new Color(120, 190, 90, 255));
+        Raylib.DrawRectangle(0, (int)horizon, w, h - (int)horizon, Verge);
         Raylib.DrawTriangle(a, d, c, Asphalt);
         Raylib.DrawTriangle(a, c, b, Asphalt);
         // Lane stripes rush towards the viewer; their depth runs 0 (horizon) to 1 (bottom edge).
@@ -151,7 +164,7 @@ internal sealed class AdvertArt
         var tm = fonts.Measure(text, size);
         float tw = tm.X + 36 * s, th = tm.Y + 22 * s;
         var r = new Rectangle(w - tw - 18 * s, h - th - 18 * s, tw, th);
-        Raylib.DrawRectangleRounded(r, 0.5f, 10, new Color(20, 24, 36, (int)(200 * alpha)));
-        fonts.Draw(text, new Vector2(r.X + 18 * s, r.Y + 11 * s), size, new Color(255, 208, 0, (int)(255 * alpha)));
+        Raylib.DrawRectangleRounded(r, 0.5f, 10, new Color(Ink.R, Ink.G, Ink.B, (byte)(200 * alpha)));
+        fonts.Draw(text, new Vector2(r.X + 18 * s, r.Y + 11 * s), size, new Color(Accent.R, Accent.G, Accent.B, (byte)(255 * alpha)));
     }
 }

@@ -19,9 +19,9 @@ public sealed class DesktopAdHost : IHost
     readonly AdPlayback playback;
     readonly AdvertArt art;
 
-    public DesktopAdHost(World world, Fonts fonts)
+    public DesktopAdHost(World world, Fonts fonts, PicturePainter pictures = null)
     {
-        art = new AdvertArt(fonts);
+        art = new AdvertArt(fonts, pictures);
         playback = new AdPlayback(result => world.Host.Post("ReceiveRewardFromAndroid", result));
         world.Host.Host = this;
     }
@@ -50,6 +50,7 @@ public sealed class DesktopAdHost : IHost
     {
         playback.Advance(seconds ?? Raylib.GetFrameTime());
         if (!playback.AdvertPlaying) return false;
+        art.Prepare();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             Vector2 m = Raylib.GetMousePosition();

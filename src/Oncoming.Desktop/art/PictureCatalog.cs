@@ -9,16 +9,24 @@ public sealed class PictureCatalog
     readonly Dictionary<string, PictureDescription> pictures = new(StringComparer.Ordinal);
     public IReadOnlyDictionary<string, PictureDescription> Pictures => pictures;
 
+    /// <summary>The palette and type scale the descriptions may name (content/art/style.yaml).</summary>
+    public Style Style { get; private set; } = new();
+
     /// <summary>Reads the folder; throws <see cref="ContentException"/> naming file and line on the first fault.</summary>
     public static PictureCatalog Load(string contentRoot)
     {
         var cat = new PictureCatalog();
         string dir = Path.Combine(contentRoot, "art");
         if (!Directory.Exists(dir)) return cat;
+        string style = Path.Combine(dir, Style.FileName);
+        if (File.Exists(style)) cat.Style = Style.Read(Path.Combine("content", "art", Style.FileName), File.ReadAllText(style));
         foreach (var f in Directory.GetFiles(dir, "*.yaml").OrderBy(f => f, StringComparer.Ordinal))
-            cat.Read(Path.Combine("content", "art", Path.GetFileName(f)), File.ReadAllText(f));
+            if (Path.GetFileName(f) != Style.FileName) cat.Read(Path.Combine("content", "art", Path.GetFileName(f)), File.ReadAllText(f));
         return cat;
     }
+
+    /// <summary>Uses this palette and type scale for the descriptions read from now on.</summary>
+    public void UseStyle(Style style) => Style = style;
 
     /// <summary>Adds the pictures of one file's text.</summary>
     public void Read(string file, string text)
@@ -40,7 +48,7 @@ public sealed class PictureCatalog
             if (kindNode == null) throw new ContentException(file, line, $"picture \"{name}\" has no 'kind'");
             if (!PictureDescription.IsKind(kindNode.Value!))
                 throw new ContentException(file, (int)kindNode.Start.Line, $"picture \"{name}\": unknown kind \"{kindNode.Value}\" (one of {string.Join(", ", PictureDescription.KindNames)})");
-            var d = new PictureDescription { Name = name, Kind = kindNode.Value!, File = file, Line = line };
+            var d = new PictureDescription { Name = name, Kind = kindNode.Value!, File = file, Line = line, Style = Style };
             foreach (var (fk, fv) in map.Children)
             {
                 int fl = (int)fk.Start.Line;

@@ -9,6 +9,8 @@ public sealed class PictureDescription
 {
     public string Name = "", Kind = "", File = "";
     public int Line;
+    /// <summary>The palette and type scale its colour and size names come from.</summary>
+    public Style Style = new();
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
     public static readonly string[] Icons =
@@ -18,16 +20,16 @@ public sealed class PictureDescription
         "letter-f", "chat-bolt", "bird", "chat-phone",
     };
 
-    enum V { Int, Bool, Text, Colour, Number, Icon, Motif, Variant, Fit }
+    enum V { Int, Bool, Text, Colour, Number, Icon, Motif, Variant, Fit, Size }
 
     static readonly Dictionary<string, V> Common = new() { ["kind"] = V.Text, ["width"] = V.Int, ["height"] = V.Int, ["locked"] = V.Bool, ["fit"] = V.Fit };
 
     static readonly Dictionary<string, Dictionary<string, V>> Kinds = new()
     {
-        ["button"] = new() { ["label"] = V.Text, ["caption"] = V.Text, ["iconColor"] = V.Colour, ["icon"] = V.Icon, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour, ["border"] = V.Colour, ["radius"] = V.Number, ["fontSize"] = V.Int },
+        ["button"] = new() { ["label"] = V.Text, ["caption"] = V.Text, ["iconColor"] = V.Colour, ["icon"] = V.Icon, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour, ["border"] = V.Colour, ["radius"] = V.Number, ["fontSize"] = V.Size },
         ["panel"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["border"] = V.Colour, ["borderWidth"] = V.Int, ["radius"] = V.Number, ["title"] = V.Text, ["textColor"] = V.Colour },
         ["icon"] = new() { ["shape"] = V.Icon, ["color"] = V.Colour, ["background"] = V.Colour },
-        ["label"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["fontSize"] = V.Int, ["outline"] = V.Colour },
+        ["label"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["fontSize"] = V.Size, ["outline"] = V.Colour },
         ["backdrop"] = new() { ["top"] = V.Colour, ["bottom"] = V.Colour, ["motif"] = V.Motif, ["motifColor"] = V.Colour },
         ["loading"] = new() { ["title"] = V.Text, ["subtitle"] = V.Text, ["top"] = V.Colour, ["bottom"] = V.Colour, ["textColor"] = V.Colour },
         ["banner"] = new() { ["text"] = V.Text, ["color"] = V.Colour, ["textColor"] = V.Colour },
@@ -59,7 +61,8 @@ public sealed class PictureDescription
             V.Int => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) && i >= 0 && i <= 4096,
             V.Number => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
             V.Bool => value is "true" or "false",
-            V.Colour => TryColour(value, out _),
+            V.Colour => IsHexColour(value) || Style.HasColour(value),
+            V.Size => Style.TryTextSize(value, out _) || int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int px) && px >= 0 && px <= 4096,
             V.Icon => Array.IndexOf(Icons, value) >= 0,
             V.Motif => value is "none" or "stripes" or "hills" or "snow" or "skyline",
             V.Variant => value is "city" or "highway" or "snow",
@@ -80,32 +83,32 @@ public sealed class PictureDescription
     public static bool IsKind(string k) => Kinds.ContainsKey(k);
     public static IEnumerable<string> KindNames => Kinds.Keys;
 
-    static string Expect(V v) => v switch
+    string Expect(V v) => v switch
     {
         V.Int => "a whole number 0..4096", V.Number => "a number", V.Bool => "true or false",
-        V.Colour => "a colour \"#rrggbb\" or \"#rrggbbaa\"", V.Icon => "one of " + string.Join(", ", Icons),
+        V.Colour => "a colour \"#rrggbb\" or \"#rrggbbaa\", or one of the palette's: " + string.Join(", ", Style.Palette.Keys),
+        V.Size => "pixels 0..4096, or one of the type scale's: " + string.Join(", ", Style.TypeScale.Keys), V.Icon => "one of " + string.Join(", ", Icons),
         V.Motif => "none, stripes, hills, snow or skyline", V.Variant => "city, highway or snow",
         V.Fit => "stretch, keep, slice or window", _ => "text",
     };
 
-    static bool TryColour(string s, out Color c)
-    {
-        c = default;
-        if (!s.StartsWith('#') || (s.Length != 7 && s.Length != 9) || !s.Skip(1).All(char.IsAsciiHexDigit)) return false;
-        c = Color.FromHex(s);
-        return true;
-    }
+    public static bool IsHexColour(string s) =>
+        s.StartsWith('#') && (s.Length == 7 || s.Length == 9) && s.Skip(1).All(char.IsAsciiHexDigit);
 
     /// <summary>The kind and every setting, in a fixed order: the same text exactly when the picture is described the same.</summary>
-    public string Signature => Kind + "\n" + string.Join("\n", values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
+    // Names of the palette and type scale count by what they stand for: a changed palette repaints.
+    public string Signature => Kind + "\n" + string.Join("\n", values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={Resolved(p.Value)}"));
+
+    string Resolved(string value) => Style.TryTextSize(value, out int px) ? px.ToString(CultureInfo.InvariantCulture) : Style.Resolve(value);
 
     public bool Has(string key) => values.ContainsKey(key);
     public string Text(string key, string fallback) => values.TryGetValue(key, out var v) ? v : fallback;
-    public int Int(string key, int fallback) => values.TryGetValue(key, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+    public int Int(string key, int fallback) =>
+        !values.TryGetValue(key, out var v) ? fallback : Style.TryTextSize(v, out int px) ? px : int.Parse(v, CultureInfo.InvariantCulture);
     public float Number(string key, float fallback) => values.TryGetValue(key, out var v) ? float.Parse(v, CultureInfo.InvariantCulture) : fallback;
     public bool Flag(string key) => values.TryGetValue(key, out var v) && v == "true";
-    public Color Colour(string key, string fallback) => Color.FromHex(values.TryGetValue(key, out var v) ? v : fallback);
-    public Color Colour(string key, Color fallback) => values.TryGetValue(key, out var v) ? Color.FromHex(v) : fallback;
+    public Color Colour(string key, string fallback) => Color.FromHex(Style.Resolve(values.TryGetValue(key, out var v) ? v : fallback));
+    public Color Colour(string key, Color fallback) => values.TryGetValue(key, out var v) ? Color.FromHex(Style.Resolve(v)) : fallback;
 
     /// <summary>How it is drawn into a screen image's rectangle: as set, else backdrops cover the window, panels are sliced, the rest keep their proportions.</summary>
     public PictureFit Fit => Text("fit", "") switch

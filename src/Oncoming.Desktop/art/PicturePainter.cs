@@ -50,6 +50,9 @@ public sealed class PicturePainter : IDisposable
         foreach (var d in catalog.Pictures.Values) Prepare(d.Name);
     }
 
+    /// <summary>The game's palette and type scale.</summary>
+    public Style Style => catalog.Style;
+
     /// <summary>The description of a picture; null for a name described nowhere.</summary>
     public PictureDescription Describe(string name) => catalog.Find(name);
 

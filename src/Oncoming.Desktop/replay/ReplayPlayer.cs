@@ -31,6 +31,7 @@ public sealed class ReplayPlayer : IDisposable
     RideReplay replay;
     double budget;
     Bindings bindings = Bindings.Defaults;
+    readonly Action<World> drawOver;
 
     public int Speed { get; private set; } = 1;
     public bool Paused { get; private set; }
@@ -43,6 +44,7 @@ public sealed class ReplayPlayer : IDisposable
     {
         this.recording = recording; this.contentRoot = contentRoot; this.game = game; this.renderer = renderer; this.audio = audio;
         bar = new ReplayBar(fonts);
+        drawOver = _ => { bar.Draw(this, bindings); Notes?.Invoke(); };
     }
 
     /// <summary>Opens a recording over the game; null, with the one line that refuses it, when it cannot be watched.</summary>
@@ -117,7 +119,7 @@ public sealed class ReplayPlayer : IDisposable
         Engine.Use(w);
         w.Audio.Sync();
         var overlay = renderer.Overlay;
-        renderer.Overlay = _ => { bar.Draw(this, this.bindings); Notes?.Invoke(); };
+        renderer.Overlay = drawOver;
         try { renderer.Draw(w); }
         finally { renderer.Overlay = overlay; }
     }

@@ -49,11 +49,14 @@ public static class DesktopApp
     {
         try
         {
+            root ??= GameBoot.FindContentRoot();
             var rec = Oncoming.Game.Recording.Load(path);
             if (rec.ContentVersion == Oncoming.Game.ContentVersion.Of(root)) return true;
             DesktopLog.Current.Problem($"{path}: {Oncoming.Game.RideReplay.OtherVersion}");
         }
         catch (Oncoming.Game.RecordingException e) { DesktopLog.Current.Problem(e.Message); }
+        // No content to compare with: the content check that follows says what is wrong.
+        catch (ContentException) { return true; }
         return false;
     }
 
@@ -96,6 +99,8 @@ public static class DesktopApp
         var reading = Task.Run(() => { var c = ReadContent(o.ContentRoot, assemblies); clock.Mark("content read"); return c; });
         // Without a window the scene to check is known now; a script may still name one.
         string scene = o.ScriptPath == null ? o.Scene : null;
+        // A recording that cannot be watched is said before anything else of the window.
+        if (o.ReplayPath != null && !CanWatch(o.ReplayPath, o.ContentRoot)) return 2;
         if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
         RaylibLog.Route();
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
@@ -107,11 +112,11 @@ public static class DesktopApp
             DesktopLog.Current.Problem(NoWindow());
             return NoDisplay;
         }
+        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         clock.Mark("window open");
         var content = Await(reading, scene);
         if (content == null) { Raylib.CloseWindow(); return BrokenContent; }
         string root = content.Root;
-        if (o.ReplayPath != null && !CanWatch(o.ReplayPath, root)) { Raylib.CloseWindow(); return 2; }
 
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
@@ -164,7 +169,7 @@ public static class DesktopApp
                     // Drawn by the loop below at the display's rate, not from inside the game frame.
                     renderer = new Renderer(w, meshes, pictures, fonts);
                     w.Audio.Device = audio;
-                    ads = new DesktopAdHost(w, fonts) { ShowRequests = o.ShowAdRequests };
+                    ads = new DesktopAdHost(w, fonts, pictures) { ShowRequests = o.ShowAdRequests };
                     renderer.Overlay = ads.Draw;
                     if (o.TiltMouse) TiltSteering.SteerByTilt(w);
                     // Records and ride recordings live beside the saved progress.
@@ -252,6 +257,7 @@ public static class DesktopApp
                     script.BeforeFrame(world, renderer, drawDt);
                 }
                 renderer.Alpha = 1f; // a replay draws its own frames as they are
+                if (o.Frames.HasValue && frames == o.Frames.Value - 1) renderer.ScreenshotPath = o.ScreenshotPath;
                 watching.Frame(drawDt, devices, world.Input.Bindings);
                 audio.Update();
                 if (watching.Left) { watching.Dispose(); watching = null; }

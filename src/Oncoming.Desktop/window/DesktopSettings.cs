@@ -11,6 +11,8 @@ namespace Oncoming.Desktop.Window;
 public sealed class DesktopSettings
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
+    /// <summary>The smallest window: below it the screens' buttons and texts would crowd; the window cannot be made smaller.</summary>
+    public const int MinWidth = 640, MinHeight = 480;
     public const int DefaultMusicVolume = 70, DefaultEffectsVolume = 100;
 
     readonly PreferenceStore store;
@@ -29,8 +31,8 @@ public sealed class DesktopSettings
     public static DesktopSettings Open(string path) =>
         new(PreferenceStore.Open(path, m => Logging.DesktopLog.Current.Problem($"desktop settings: {m}")));
 
-    public int Width => Valid(store.GetInt("width", DefaultWidth), 160, 16384, DefaultWidth);
-    public int Height => Valid(store.GetInt("height", DefaultHeight), 120, 16384, DefaultHeight);
+    public int Width => Valid(store.GetInt("width", DefaultWidth), MinWidth, 16384, DefaultWidth);
+    public int Height => Valid(store.GetInt("height", DefaultHeight), MinHeight, 16384, DefaultHeight);
     public bool Fullscreen => store.GetInt("fullscreen", 0) == 1;
     public bool Mute => store.GetInt("mute", 0) == 1;
 
@@ -71,7 +73,7 @@ public sealed class DesktopSettings
     public void Remember(int width, int height, bool fullscreen)
     {
         store.BeginBatch();
-        if (!fullscreen && width >= 160 && height >= 120) { store.SetInt("width", width); store.SetInt("height", height); }
+        if (!fullscreen && width >= MinWidth && height >= MinHeight) { store.SetInt("width", width); store.SetInt("height", height); }
         store.SetInt("fullscreen", fullscreen ? 1 : 0);
         store.EndBatch();
     }
