@@ -202,6 +202,7 @@ public static class DesktopApp
         ads.Ring = renderer.FocusRing;
         bool? windowFocused = null;
         var pacer = new FramePacer();
+        world.Poses.Enabled = true;
         var recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
         // What the devices did on the drawn frames since the last game frame.
         var pending = new DeviceFrame();
