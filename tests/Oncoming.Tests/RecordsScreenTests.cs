@@ -116,9 +116,12 @@ public sealed class RecordsScreenTests : IDisposable
         g.TapElement("records watch");
         g.Frames(2);
         Assert.Equal(journal.Shelf.PathOf(journal.LastRide.Recording), journal.ReplayRequest);
-        g.TapElement("recordsClose");
+        // The pad's back button closes it too, with the button sound.
+        int clicks = g.Sounds.Count(s => s.Object == "RecordsBoard");
+        g.World.Input.Pad(PadButton.East);
         g.Frames(2);
         Assert.Null(g.Find("recordsPopUp"));
+        Assert.Equal(clicks + 1, g.Sounds.Count(s => s.Object == "RecordsBoard"));
         Assert.NotNull(g.Find("menuPop"));
         Assert.Equal("menu", g.Scene);
     }

@@ -8,7 +8,7 @@ using Color = Raylib_cs.Color;
 namespace Oncoming.Desktop.Audio;
 
 /// <summary>
-/// The player's two volumes: F5 and F6 (as bound by default) turn the music down and up, F7 and F8 the effects, a tenth a
+/// The player's two volumes: F5 and F6 (as bound by default; the readout names the keys bound) turn the music down and up, F7 and F8 the effects, a tenth a
 /// press. Each change is remembered in the desktop settings and shown for a moment at the top of the
 /// window. The game's own sound switch still silences both.
 /// </summary>
@@ -51,9 +51,12 @@ public sealed class VolumeKeys
         music = m; effects = e;
         Apply();
         if (settings != null) { settings.MusicVolume = music; settings.EffectsVolume = effects; }
-        readout = $"Music {music}%   Effects {effects}%   (F5/F6, F7/F8)";
+        readout = $"Music {music}%   Effects {effects}%   ({Keys(b, InputAction.MusicDown)}/{Keys(b, InputAction.MusicUp)}, {Keys(b, InputAction.EffectsDown)}/{Keys(b, InputAction.EffectsUp)})";
         shownUntil = Raylib.GetTime() + ShowSeconds;
     }
+
+    /// <summary>The first key bound to the action, as the readout names it.</summary>
+    static string Keys(Bindings b, InputAction a) => b.Keys(a).Count > 0 ? Bindings.Label(b.Keys(a)[0].Key) : "-";
 
     void Apply()
     {

@@ -13,6 +13,8 @@ public class RecordsPanel : Behaviour
 
     /// <summary>The live panel (the last one created), for the menu's buttons.</summary>
     public static RecordsPanel mee;
+    /// <summary>The button sound of its close and watch buttons.</summary>
+    public AudioClip click;
 
     GameObject popUp;
     ScreenImage dim, panel, close;
@@ -62,10 +64,11 @@ public class RecordsPanel : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape)) { Close(); return; }
         if (!Input.GetMouseButtonDown(0)) return;
         Vector3 p = Input.mousePosition;
-        if (close.HitTest(p)) { Close(); return; }
+        if (close.HitTest(p)) { ButtonClick.Play(this, click); Close(); return; }
         foreach (var (button, recording) in watch)
             if (button.HitTest(p) && RideJournal.Current != null)
             {
+                ButtonClick.Play(this, click);
                 RideJournal.Current.ReplayRequest = RideJournal.Current.Shelf.PathOf(recording);
                 return;
             }

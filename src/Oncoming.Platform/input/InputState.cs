@@ -12,7 +12,7 @@ public sealed class InputState
     readonly Dictionary<string, float> axes = new();
     readonly List<KeyBinding> keysNext = new();
     readonly List<PadButton> padsNext = new();
-    readonly HashSet<KeyCode> keysNow = new(), gameKeys = new();
+    readonly HashSet<KeyCode> gameKeys = new();
     readonly HashSet<InputAction> actionsNow = new();
     bool downNext, upNext, movedNext;
     bool? focusNext;
@@ -53,8 +53,6 @@ public sealed class InputState
     /// nothing on the screen answered it (see <see cref="FocusNavigator"/>), whichever key asked.
     /// </summary>
     public bool KeyWentDown(KeyCode key) => gameKeys.Contains(key);
-    /// <summary>A key that physically went down this frame.</summary>
-    public bool RawKeyWentDown(KeyCode key) => keysNow.Contains(key);
     public bool ActionWentDown(InputAction action) => actionsNow.Contains(action);
 
     /// <summary>
@@ -81,8 +79,8 @@ public sealed class InputState
         PointerPosition = f.PointerPosition; Acceleration = f.Acceleration;
         axes.Clear();
         axes["Horizontal"] = f.Horizontal;
-        keysNow.Clear(); gameKeys.Clear(); actionsNow.Clear();
-        for (int k = 0; k < 64; k++) if ((f.Keys & (1UL << k)) != 0) { keysNow.Add((KeyCode)k); gameKeys.Add((KeyCode)k); }
+        gameKeys.Clear(); actionsNow.Clear();
+        for (int k = 0; k < 64; k++) if ((f.Keys & (1UL << k)) != 0) gameKeys.Add((KeyCode)k);
     }
 
     internal void BeginFrame()
@@ -97,10 +95,9 @@ public sealed class InputState
         FocusChanged = focusNext;
         downNext = upNext = movedNext = false;
         focusNext = null;
-        keysNow.Clear(); gameKeys.Clear(); actionsNow.Clear();
+        gameKeys.Clear(); actionsNow.Clear();
         foreach (var k in keysNext)
         {
-            keysNow.Add(k.Key);
             if (k.Key != KeyCode.Escape) gameKeys.Add(k.Key);
             Bindings.ActionsForKey(k.Key, k.Shift, actionsNow);
             LastDevice = InputDevice.Keyboard;
