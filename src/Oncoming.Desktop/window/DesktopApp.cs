@@ -190,7 +190,7 @@ public static class DesktopApp
         if (code != null) world.Host.Post("ChangePlatform", code);
 
         var volumes = new VolumeKeys(world.Audio, o.Settings, fonts);
-        var notes = new CornerNote(fonts);
+        var notes = new CornerNote(fonts, pictures.Style);
         var adverts = renderer.Overlay;
         renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); notes.Draw(renderer.ScreenshotPath != null); };
         var journal = Oncoming.Game.RideJournal.Current;
@@ -244,7 +244,7 @@ public static class DesktopApp
             if (watching == null && journal?.ReplayRequest is string wanted)
             {
                 journal.ReplayRequest = null;
-                watching = Replay.ReplayPlayer.Open(wanted, root, world, renderer, fonts, audio, out var refused);
+                watching = Replay.ReplayPlayer.Open(wanted, root, world, renderer, fonts, pictures.Style, audio, out var refused);
                 if (watching == null) notes.Show(refused, 4f);
                 else watching.Notes = () => { volumes.Draw(world); notes.Draw(renderer.ScreenshotPath != null); };
             }
