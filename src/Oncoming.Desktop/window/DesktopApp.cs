@@ -211,6 +211,7 @@ public static class DesktopApp
         // A fixed step has no reason to wait for the clock: its clock moves on one game frame a drawn frame.
         Raylib.SetTargetFPS(recording != null || o.FixedStep ? 0 : Math.Max(o.MaxFps, 0));
         double fixedClock = 0;
+        if (o.FixedStep) renderer.FocusRing.Clock = () => fixedClock;
         int frames = 0, drawnFrames = 0;
         double startedAt = Raylib.GetTime();
         bool shown = false;
@@ -275,7 +276,8 @@ public static class DesktopApp
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back), fixedFrame);
             volumes.Read(devices, world.Input.Bindings);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            // A fixed-step run is a scripted picture: other windows of the same display come and go.
+            if (windowFocused.HasValue && focused != windowFocused.Value && !o.FixedStep) world.Input.WindowFocus(focused);
             windowFocused = focused;
             if (fixedFrame is float step) fixedClock += step;
             double now = o.FixedStep ? fixedClock : recording?.Now ?? Raylib.GetTime();
