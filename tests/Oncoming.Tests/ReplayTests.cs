@@ -71,6 +71,27 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_ride_paused_by_the_window_losing_the_focus_replays_the_same()
+    {
+        var g = TestGame.Start("city", seed: 4, beforeStart: w => RideJournal.Attach(w, dir, null));
+        g.Seconds(6.5f);
+        g.World.Input.WindowFocus(false);
+        g.Frames(20);
+        Assert.Equal(0f, g.World.TimeScale);
+        g.World.Input.WindowFocus(true);
+        g.Frames(5);
+        g.TapObject("RESUME");
+        for (int i = 0; i < 4000 && g.Scene != "LevelComplete"; i++) g.Frame();
+        Assert.Equal("LevelComplete", g.Scene);
+        Assert.True(g.Logged("pause ho gaya"));
+        var journal = RideJournal.Current!;
+        using var replay = new RideReplay(Recording.Load(journal.Shelf.PathOf(journal.LastRide.Recording)), TestGame.ContentRoot);
+        replay.RunToEnd();
+        Assert.Contains(replay.Logs, l => l.text == "pause ho gaya");
+        Assert.True(replay.MatchesRecording(out var recorded), $"{replay.Verdict()} against {recorded}");
+    }
+
+    [Fact]
     public void The_script_command_replay_prints_the_crash_frame_and_the_distance()
     {
         RideTheScript();
