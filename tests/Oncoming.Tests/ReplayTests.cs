@@ -92,6 +92,31 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_ride_restarted_through_try_again_is_two_recordings_and_the_first_replays_to_its_restart()
+    {
+        var g = TestGame.Start("city", seed: 4, beforeStart: w => RideJournal.Attach(w, dir, null));
+        g.Seconds(7f);
+        g.Key(KeyCode.P);
+        g.Frames(3);
+        g.TapObject("try again");
+        g.Frames(3);
+        for (int i = 0; i < 4000 && g.Scene != "LevelComplete"; i++) g.Frame();
+        var journal = RideJournal.Current!;
+        var names = journal.Shelf.Names();
+        Assert.Equal(2, names.Count);
+        Assert.Equal(1, journal.Records.Rides);
+        var first = Recording.Load(journal.Shelf.PathOf(names[^1]));
+        Assert.False(first.Outcome.Crashed);
+        using var replay = new RideReplay(first, TestGame.ContentRoot);
+        replay.RunToEnd();
+        Assert.True(replay.LeftTheRoad);
+        Assert.Equal(0, replay.CrashFrame);
+        Assert.Equal(first.FrameCount, replay.FramesPlayed);
+        Assert.True(replay.MatchesRecording(out var recorded), $"{replay.Verdict()} against {recorded}");
+        Assert.Equal("city", replay.World.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_script_command_replay_prints_the_crash_frame_and_the_distance()
     {
         RideTheScript();
