@@ -225,6 +225,15 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_file_is_refused_without_being_read()
+    {
+        string path = Path.Combine(dir, "huge.ride");
+        using (var f = File.Create(path)) f.SetLength(100L << 20);
+        var e = Assert.Throws<RecordingException>(() => Recording.Load(path));
+        Assert.Equal($"{path}: not a ride recording of this game (far too large)", e.Message);
+    }
+
+    [Fact]
     public void A_truncated_recording_is_refused_as_damaged()
     {
         RideTheScript();
