@@ -20,6 +20,7 @@ public sealed class DrawingPaceTests
     static (World world, GameObject car) WorldWithACar()
     {
         var w = EngineFixture.NewWorld();
+        w.Poses.Enabled = true;
         w.TargetFrameRate = 25;
         var car = new GameObject("car");
         car.AddComponent<MeshRenderer>();
@@ -120,7 +121,7 @@ public sealed class DrawingPaceTests
     [Fact]
     public void A_scene_load_draws_the_new_scene_from_its_first_frame_without_sliding()
     {
-        var g = TestGame.Start("menu");
+        var g = TestGame.Start("menu", beforeStart: w => w.Poses.Enabled = true);
         g.Frames(3);
         g.World.LoadScene("city");
         g.Frame();

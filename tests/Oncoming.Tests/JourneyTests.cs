@@ -126,7 +126,6 @@ public class JourneyTests
             return false;
         });
         PlaceBike(g, side);
-        for (int i = 0; i < 60; i++) { g.Frame(); Console.WriteLine($"DBG bike {Bike(g).Position} car {passing?.transform.Position} {passing?.name} L {passing.transform.Find("Miss Left").Position} {g.Sounds.Count} m {loadatate.Moneyindex} nm {g.World.FindAny("nearmiss").activeSelf} {string.Join(",", g.Sounds.Select(s => s.Clip))}"); }
         RideUntil(g, () => Count(g, "whoosh") > 0, 25 * 6, "the near miss paid");
         Assert.True(g.World.FindAny("nearmiss").activeSelf);
         Assert.Equal(100 * Count(g, "coin") + 200 * Count(g, "whoosh"), State("Moneyindex"));

@@ -18,6 +18,9 @@ public sealed class FocusRing
     readonly RColor ring, edge, glow, hover;
     readonly float thickness;
 
+    /// <summary>The clock the ring breathes by: the window's, or a fixed-step run's own (its pictures come out the same every run).</summary>
+    public Func<double> Clock = Raylib.GetTime;
+
     public FocusRing(PictureCatalog catalog)
     {
         var d = catalog.Find("focus ring");
@@ -48,7 +51,7 @@ public sealed class FocusRing
         float aspect = button.Width / MathF.Max(1f, button.Height);
         float roundness = aspect < 1.3f && aspect > 0.77f ? 1f : 0.55f;
         if (hovered) Raylib.DrawRectangleRounded(button, roundness, 16, hover);
-        float pulse = 0.5f + 0.5f * MathF.Sin((float)Raylib.GetTime() * 4f);
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)Clock() * 4f);
         float gap = (5f + 2f * pulse) * scale, t = thickness * scale;
         var inner = Grow(button, gap);
         var outer = Grow(button, gap + t * 0.6f);

@@ -328,8 +328,9 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             var c = im.color;
             var tint = C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a));
             var d = pictures.Describe(im.texture.name);
+            var fit = d?.Fit ?? PictureFit.Stretch;
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            switch (d?.Fit ?? PictureFit.Stretch)
+            switch (fit)
             {
                 case PictureFit.Keep: DrawPicture(t, PictureFitting.Keep((x, y, w, h), t.Width, t.Height), tint); break;
                 case PictureFit.Window: DrawPicture(t, PictureFitting.Cover(world.ScreenWidth, world.ScreenHeight, t.Width, t.Height), tint); break;
@@ -337,6 +338,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 default: DrawPicture(t, (x, y, w, h), tint); break;
             }
             Raylib.EndBlendMode();
+            // The ring goes round the button as drawn, which keeps its shape inside a stretched rectangle.
+            if (fit == PictureFit.Keep) { var k = PictureFitting.Keep((x, y, w, h), t.Width, t.Height); dest = new Rectangle(k.x, k.y, k.w, k.h); }
             focusRing.DrawIfFocused(world, im.gameObject, dest);
         }
     }

@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Oncoming.Desktop.Replay;
 
 /// <summary>
-/// The replay's controls along the bottom of the window and its title in the top-left corner, in
+/// The replay's controls along the bottom of the window with its title above them, in
 /// the game's button colours: pause, ×1, ×2, ×4, restart, leave, each with its key.
 /// </summary>
 public sealed class ReplayBar
@@ -19,14 +19,25 @@ public sealed class ReplayBar
         (ReplayPlayer.Control.Speed2, "x2", InputAction.ReplayDoubleSpeed), (ReplayPlayer.Control.Speed4, "x4", InputAction.ReplayQuadrupleSpeed),
         (ReplayPlayer.Control.Restart, "RESTART", InputAction.Replay), (ReplayPlayer.Control.Leave, "LEAVE", InputAction.Back),
     };
-    static readonly Color Blue = new(0x1c, 0x8f, 0xe0, 235), BlueTop = new(0x5f, 0xd0, 0xff, 235);
-    static readonly Color Gold = new(0xf0, 0x8a, 0x00, 245), GoldTop = new(0xff, 0xcf, 0x3a, 245);
-    static readonly Color Red = new(0xe0, 0x3a, 0x2a, 235), RedTop = new(0xff, 0x7a, 0x6b, 235);
-    static readonly Color Shade = new(0, 0, 0, 112);
+    // The style's colours: sky for the controls, gold for the one in use, stop for leaving.
+    readonly Color Blue, BlueTop, Gold, GoldTop, Red, RedTop, Shade, Ink;
+    readonly float labelSize, titleSize;
     readonly Fonts fonts;
     readonly Rectangle[] rects = new Rectangle[Buttons.Length];
 
-    public ReplayBar(Fonts fonts) { this.fonts = fonts; }
+    public ReplayBar(Fonts fonts, Style style)
+    {
+        this.fonts = fonts;
+        style ??= new Style();
+        Blue = style.Colour("sky-low", 235); BlueTop = style.Colour("sky-top", 235);
+        Gold = style.Colour("gold-low", 245); GoldTop = style.Colour("gold-top", 245);
+        Red = style.Colour("stop-low", 235); RedTop = style.Colour("stop-top", 235);
+        Ink = style.Colour("ink", 255);
+        Shade = style.Colour("ink", 150);
+        // Sizes of the type scale are for a 720-pixel-high picture, as the bar's unit is.
+        labelSize = style.TextSize("small", 26) * 0.92f;
+        titleSize = style.TextSize("small", 26);
+    }
 
     float Unit => MathF.Max(0.6f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
 
@@ -79,14 +90,14 @@ public sealed class ReplayBar
             var (top, bottom) = control == ReplayPlayer.Control.Leave ? (RedTop, Red) : on ? (GoldTop, Gold) : (BlueTop, Blue);
             Button(rects[i], top, bottom, label, key, u);
         }
-        // The corner says what is on screen.
+        // Above the bar, clear of the ride's own counters along the top: what is on screen.
         var rec = p.Replay.Recording;
         string road = rec.Road is >= 1 and <= 3 ? RideRecords.RoadNames[rec.Road - 1] : rec.Scene;
         string state = p.Replay.Finished ? "END OF THE RIDE" : p.Paused ? "PAUSED" : $"x{p.Speed}";
         string title = $"REPLAY   {road}, bike {rec.Bike}   {state}";
-        float ts = 26 * u;
+        float ts = titleSize * u;
         var m = fonts.Measure(title, ts);
-        var tr = new Rectangle(16 * u, 16 * u, m.X + 28 * u, m.Y + 16 * u);
+        var tr = new Rectangle((Raylib.GetScreenWidth() - m.X - 28 * u) / 2f, back.Y - 24 * u - m.Y - 16 * u, m.X + 28 * u, m.Y + 16 * u);
         Raylib.DrawRectangleRounded(tr, 0.5f, 12, Shade);
         fonts.Draw(title, new Vector2(tr.X + 14 * u, tr.Y + 8 * u), ts, Color.White);
         // How far into the recording, as a thin line over the bar.
@@ -98,10 +109,10 @@ public sealed class ReplayBar
 
     void Button(Rectangle r, Color top, Color bottom, string label, string key, float u)
     {
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 3 * u, r.Width, r.Height), 0.5f, 12, new Color(0, 0, 0, 70));
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 3 * u, r.Width, r.Height), 0.5f, 12, new Color(Ink.R, Ink.G, Ink.B, (byte)70));
         Raylib.DrawRectangleRounded(r, 0.5f, 12, bottom);
         Raylib.DrawRectangleRounded(new Rectangle(r.X + 3 * u, r.Y + 3 * u, r.Width - 6 * u, r.Height * 0.5f), 0.5f, 12, top);
-        float ls = 24 * u, ks = 13 * u;
+        float ls = labelSize * u, ks = labelSize * 0.55f * u;
         var lm = fonts.Measure(label, ls);
         fonts.Draw(label, new Vector2(r.X + (r.Width - lm.X) / 2f, r.Y + (r.Height - lm.Y) / 2f - 5 * u), ls, Color.White);
         var km = fonts.Measure(key, ks);

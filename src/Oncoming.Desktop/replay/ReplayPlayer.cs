@@ -40,21 +40,21 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>The window's own notes (volume, screenshots), drawn over the replay; the held game's adverts are not.</summary>
     public Action Notes;
 
-    ReplayPlayer(Recording recording, string contentRoot, World game, Renderer renderer, Fonts fonts, IAudioDevice audio)
+    ReplayPlayer(Recording recording, string contentRoot, World game, Renderer renderer, Fonts fonts, Style style, IAudioDevice audio)
     {
         this.recording = recording; this.contentRoot = contentRoot; this.game = game; this.renderer = renderer; this.audio = audio;
-        bar = new ReplayBar(fonts);
+        bar = new ReplayBar(fonts, style);
         drawOver = _ => { bar.Draw(this, bindings); Notes?.Invoke(); };
     }
 
     /// <summary>Opens a recording over the game; null, with the one line that refuses it, when it cannot be watched.</summary>
-    public static ReplayPlayer Open(string path, string contentRoot, World game, Renderer renderer, Fonts fonts, IAudioDevice audio, out string problem)
+    public static ReplayPlayer Open(string path, string contentRoot, World game, Renderer renderer, Fonts fonts, Style style, IAudioDevice audio, out string problem)
     {
         problem = null;
         try
         {
             var rec = Recording.Load(path);
-            var p = new ReplayPlayer(rec, contentRoot, game, renderer, fonts, audio);
+            var p = new ReplayPlayer(rec, contentRoot, game, renderer, fonts, style, audio);
             game.Audio.PauseAll(true);
             p.Begin();
             Active = p;

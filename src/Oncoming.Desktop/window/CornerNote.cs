@@ -11,10 +11,11 @@ namespace Oncoming.Desktop.Window;
 public sealed class CornerNote
 {
     readonly Fonts fonts;
+    readonly Style style;
     string text;
     double until;
 
-    public CornerNote(Fonts fonts) { this.fonts = fonts; }
+    public CornerNote(Fonts fonts, Style style) { this.fonts = fonts; this.style = style ?? new Style(); }
 
     public void Show(string line, float seconds = 3f) { text = line; until = Raylib.GetTime() + seconds; }
 
@@ -24,11 +25,11 @@ public sealed class CornerNote
         double left = until - Raylib.GetTime();
         if (left <= 0) { text = null; return; }
         float u = MathF.Max(0.6f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
-        float size = 20 * u;
+        float size = style.TextSize("small", 26) * 0.8f * u;
         byte alpha = (byte)(255 * Math.Clamp(left / 0.4, 0, 1));
         var m = fonts.Measure(text, size);
         var r = new Rectangle(Raylib.GetScreenWidth() - m.X - 44 * u, Raylib.GetScreenHeight() - m.Y - 38 * u, m.X + 28 * u, m.Y + 16 * u);
-        Raylib.DrawRectangleRounded(r, 0.5f, 12, new Color((byte)0x1d, (byte)0x24, (byte)0x33, (byte)(alpha * 0.85f)));
-        fonts.Draw(text, new Vector2(r.X + 14 * u, r.Y + 8 * u), size, new Color((byte)255, (byte)255, (byte)255, alpha));
+        Raylib.DrawRectangleRounded(r, 0.5f, 12, style.Colour("ink-soft", (byte)(alpha * 0.85f)));
+        fonts.Draw(text, new Vector2(r.X + 14 * u, r.Y + 8 * u), size, style.Colour("white", alpha));
     }
 }

@@ -190,7 +190,7 @@ public static class DesktopApp
         if (code != null) world.Host.Post("ChangePlatform", code);
 
         var volumes = new VolumeKeys(world.Audio, o.Settings, fonts);
-        var notes = new CornerNote(fonts);
+        var notes = new CornerNote(fonts, pictures.Style);
         var adverts = renderer.Overlay;
         renderer.Overlay = w => { adverts?.Invoke(w); volumes.Draw(w); notes.Draw(renderer.ScreenshotPath != null); };
         var journal = Oncoming.Game.RideJournal.Current;
@@ -202,6 +202,7 @@ public static class DesktopApp
         ads.Ring = renderer.FocusRing;
         bool? windowFocused = null;
         var pacer = new FramePacer();
+        world.Poses.Enabled = true;
         var recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
         // What the devices did on the drawn frames since the last game frame.
         var pending = new DeviceFrame();
@@ -210,6 +211,7 @@ public static class DesktopApp
         // A fixed step has no reason to wait for the clock: its clock moves on one game frame a drawn frame.
         Raylib.SetTargetFPS(recording != null || o.FixedStep ? 0 : Math.Max(o.MaxFps, 0));
         double fixedClock = 0;
+        if (o.FixedStep) renderer.FocusRing.Clock = () => fixedClock;
         int frames = 0, drawnFrames = 0;
         double startedAt = Raylib.GetTime();
         bool shown = false;
@@ -243,7 +245,7 @@ public static class DesktopApp
             if (watching == null && journal?.ReplayRequest is string wanted)
             {
                 journal.ReplayRequest = null;
-                watching = Replay.ReplayPlayer.Open(wanted, root, world, renderer, fonts, audio, out var refused);
+                watching = Replay.ReplayPlayer.Open(wanted, root, world, renderer, fonts, pictures.Style, audio, out var refused);
                 if (watching == null) notes.Show(refused, 4f);
                 else watching.Notes = () => { volumes.Draw(world); notes.Draw(renderer.ScreenshotPath != null); };
             }
@@ -274,7 +276,8 @@ public static class DesktopApp
             bool advertCovers = ads.Update(world, devices.Asks(world.Input.Bindings, InputAction.Confirm) || devices.Asks(world.Input.Bindings, InputAction.Back), fixedFrame);
             volumes.Read(devices, world.Input.Bindings);
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (windowFocused.HasValue && focused != windowFocused.Value) world.Input.WindowFocus(focused);
+            // A fixed-step run is a scripted picture: other windows of the same display come and go.
+            if (windowFocused.HasValue && focused != windowFocused.Value && !o.FixedStep) world.Input.WindowFocus(focused);
             windowFocused = focused;
             if (fixedFrame is float step) fixedClock += step;
             double now = o.FixedStep ? fixedClock : recording?.Now ?? Raylib.GetTime();

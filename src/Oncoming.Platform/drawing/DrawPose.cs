@@ -12,21 +12,27 @@ public struct DrawPose
 {
     internal Vector3 position0, position1, scale0, scale1, localScale0, localScale1;
     internal Quaternion rotation0, rotation1;
-    internal Matrix4x4 matrix1;
-    internal int frame;
+    internal int frame, version;
 
     /// <summary>Whether the pose was taken at this game frame (or never taken at all: frame 0).</summary>
     public bool TakenAt(int gameFrame) => frame == gameFrame;
 
     internal void Take(Transform t, int gameFrame, float teleport)
     {
+        bool followsOn = frame == gameFrame - 1 && frame != 0;
+        frame = gameFrame;
+        if (followsOn && t.Version == version)
+        {
+            // Unmoved since the last frame (most scenery): both poses are the last one.
+            position0 = position1; rotation0 = rotation1; scale0 = scale1; localScale0 = localScale1;
+            return;
+        }
+        version = t.Version;
         var p = t.Position; var r = t.Rotation; var s = t.LossyScale; var l = t.LocalScale;
-        bool continues = frame == gameFrame - 1 && frame != 0 && Vector3.DistanceSquared(p, position1) <= teleport * teleport;
-        if (continues) { position0 = position1; rotation0 = rotation1; scale0 = scale1; localScale0 = localScale1; }
+        if (followsOn && Vector3.DistanceSquared(p, position1) <= teleport * teleport)
+        { position0 = position1; rotation0 = rotation1; scale0 = scale1; localScale0 = localScale1; }
         else { position0 = p; rotation0 = r; scale0 = s; localScale0 = l; }
         position1 = p; rotation1 = r; scale1 = s; localScale1 = l;
-        matrix1 = t.LocalToWorld;
-        frame = gameFrame;
     }
 
     public bool Moving => position0 != position1 || rotation0 != rotation1 || scale0 != scale1 || localScale0 != localScale1;
@@ -38,7 +44,7 @@ public struct DrawPose
     /// <summary>The model matrix a fraction <paramref name="t"/> of the way from the older pose to the newer.</summary>
     public Matrix4x4 Matrix(float t)
     {
-        if (t >= 1f || !Moving) return matrix1;
+        if (t >= 1f || !Moving) return Matrix4x4.CreateScale(scale1) * Matrix4x4.CreateFromQuaternion(rotation1) * Matrix4x4.CreateTranslation(position1);
         return Matrix4x4.CreateScale(Vector3.Lerp(scale0, scale1, t)) * Matrix4x4.CreateFromQuaternion(Rotation(t)) * Matrix4x4.CreateTranslation(Position(t));
     }
 }

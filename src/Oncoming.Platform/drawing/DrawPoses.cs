@@ -16,8 +16,12 @@ public sealed class DrawPoses
     readonly World world;
     internal DrawPoses(World world) { this.world = world; }
 
+    /// <summary>Whether poses are taken at all: only a window that draws between game frames needs them.</summary>
+    public bool Enabled { get; set; }
+
     internal void TakeAll()
     {
+        if (!Enabled) return;
         var shown = world.Renderables;
         int frame = world.FrameCount;
         Take(shown.Cameras, frame);
@@ -35,7 +39,7 @@ public sealed class DrawPoses
         }
     }
 
-    bool Current(Transform t) => t.drawPose.TakenAt(world.FrameCount);
+    bool Current(Transform t) => Enabled && t.drawPose.TakenAt(world.FrameCount);
 
     public Matrix4x4 Matrix(Transform t, float alpha) => Current(t) ? t.drawPose.Matrix(alpha) : t.LocalToWorld;
     public Vector3 Position(Transform t, float alpha) => Current(t) ? t.drawPose.Position(alpha) : t.Position;
