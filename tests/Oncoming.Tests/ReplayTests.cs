@@ -71,6 +71,52 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_ride_paused_by_the_window_losing_the_focus_replays_the_same()
+    {
+        var g = TestGame.Start("city", seed: 4, beforeStart: w => RideJournal.Attach(w, dir, null));
+        g.Seconds(6.5f);
+        g.World.Input.WindowFocus(false);
+        g.Frames(20);
+        Assert.Equal(0f, g.World.TimeScale);
+        g.World.Input.WindowFocus(true);
+        g.Frames(5);
+        g.TapObject("RESUME");
+        for (int i = 0; i < 4000 && g.Scene != "LevelComplete"; i++) g.Frame();
+        Assert.Equal("LevelComplete", g.Scene);
+        Assert.True(g.Logged("pause ho gaya"));
+        var journal = RideJournal.Current!;
+        using var replay = new RideReplay(Recording.Load(journal.Shelf.PathOf(journal.LastRide.Recording)), TestGame.ContentRoot);
+        replay.RunToEnd();
+        Assert.Contains(replay.Logs, l => l.text == "pause ho gaya");
+        Assert.True(replay.MatchesRecording(out var recorded), $"{replay.Verdict()} against {recorded}");
+    }
+
+    [Fact]
+    public void A_ride_restarted_through_try_again_is_two_recordings_and_the_first_replays_to_its_restart()
+    {
+        var g = TestGame.Start("city", seed: 4, beforeStart: w => RideJournal.Attach(w, dir, null));
+        g.Seconds(7f);
+        g.Key(KeyCode.P);
+        g.Frames(3);
+        g.TapObject("try again");
+        g.Frames(3);
+        for (int i = 0; i < 4000 && g.Scene != "LevelComplete"; i++) g.Frame();
+        var journal = RideJournal.Current!;
+        var names = journal.Shelf.Names();
+        Assert.Equal(2, names.Count);
+        Assert.Equal(1, journal.Records.Rides);
+        var first = Recording.Load(journal.Shelf.PathOf(names[^1]));
+        Assert.False(first.Outcome.Crashed);
+        using var replay = new RideReplay(first, TestGame.ContentRoot);
+        replay.RunToEnd();
+        Assert.True(replay.LeftTheRoad);
+        Assert.Equal(0, replay.CrashFrame);
+        Assert.Equal(first.FrameCount, replay.FramesPlayed);
+        Assert.True(replay.MatchesRecording(out var recorded), $"{replay.Verdict()} against {recorded}");
+        Assert.Equal("city", replay.World.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_script_command_replay_prints_the_crash_frame_and_the_distance()
     {
         RideTheScript();
@@ -176,6 +222,15 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(foreign ? "not a ride recording of this game" : "recorded with another version of the game", r.Err);
         Assert.DoesNotContain("Unhandled exception", r.Err);
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the game started");
+    }
+
+    [Fact]
+    public void A_huge_file_is_refused_without_being_read()
+    {
+        string path = Path.Combine(dir, "huge.ride");
+        using (var f = File.Create(path)) f.SetLength(100L << 20);
+        var e = Assert.Throws<RecordingException>(() => Recording.Load(path));
+        Assert.Equal($"{path}: not a ride recording of this game (far too large)", e.Message);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class Recording
     public const string Extension = ".ride";
     const string Magic = "ONCOMING-RIDE";
     const int Format = 1;
+    const long MaxFileBytes = 64L << 20;
     const byte DtChanged = 1, InputChanged = 2, SizeChanged = 4, Tapped = 8;
 
     public string ContentVersion = "";
@@ -148,7 +149,12 @@ public sealed class Recording
     public static Recording Load(string path)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            // Hours of riding make a few hundred kilobytes: anything far larger is some other file.
+            if (new FileInfo(path).Length > MaxFileBytes) throw new RecordingException($"{path}: not a ride recording of this game (far too large)");
+            bytes = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RecordingException($"{path}: cannot be read ({e.Message})", e); }
         return FromBytes(bytes, path);
     }
