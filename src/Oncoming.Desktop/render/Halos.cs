@@ -47,7 +47,8 @@ public sealed class Halos : IDisposable
     }
 
     /// <summary>Draws the halos for one camera; <paramref name="mirror"/> maps game coordinates to the drawing's.</summary>
-    public void Draw(Camera3D view, Vector3 eye, float fogDensity, IReadOnlyList<ScreenEffects.Spark> sparks, Func<Vector3, Vector3> mirror)
+    /// <remarks><paramref name="sparkLag"/>: seconds the picture is behind the sparks' last step (drawing between game frames).</remarks>
+    public void Draw(Camera3D view, Vector3 eye, float fogDensity, IReadOnlyList<ScreenEffects.Spark> sparks, float sparkLag, Func<Vector3, Vector3> mirror)
     {
         if (lampCount == 0 && sparks.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -78,7 +79,9 @@ public sealed class Halos : IDisposable
             float left = 1f - s.Age / s.Life;
             var tint = new RColor(255, (int)(170 + 70 * left), (int)(60 * left), 255);
             tint = new RColor((int)(tint.R * left), (int)(tint.G * left), (int)(tint.B * left), 255);
-            Raylib.DrawBillboard(view, texture, mirror(s.Position), 0.3f + 0.5f * left, tint);
+            var at = s.Position - s.Velocity * sparkLag;
+            if (at.Y < 0.05f) at.Y = 0.05f;
+            Raylib.DrawBillboard(view, texture, mirror(at), 0.3f + 0.5f * left, tint);
         }
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();

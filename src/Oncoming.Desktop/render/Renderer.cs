@@ -169,7 +169,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         litInstanced.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
         DrawBatches();
         for (int i = 0; i < textured.Count; i++) DrawMesh(textured[i]);
-        halos.Draw(view, p, s.fogDensity, world.Effects.Sparks, M);
+        halos.Draw(view, p, s.fogDensity, world.Effects.Sparks, (1f - Alpha) * world.Effects.LastStep, M);
         DrawLabels(p);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();

@@ -105,7 +105,14 @@ public static class DesktopApp
         RaylibLog.Route();
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
         Raylib.SetConfigFlags(RenderQuality.WindowFlags(multisample) | (o.VSync ? ConfigFlags.VSyncHint : 0) | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(o.Width, o.Height, "Oncoming");
+        // The drawing library saves a picture of its own into the folder it opened in whenever F12 goes down;
+        // F12 is the game's screenshot key, so that folder is a private one that goes with the window.
+        string libraryCaptures = Directory.CreateTempSubdirectory("oncoming-window-").FullName;
+        string workingFolder = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = libraryCaptures;
+        try { Raylib.InitWindow(o.Width, o.Height, "Oncoming"); }
+        finally { Environment.CurrentDirectory = workingFolder; }
+        using var removeCaptures = new FolderRemoval(libraryCaptures);
         if (!Raylib.IsWindowReady())
         {
             if (Await(reading, scene) == null) return BrokenContent;

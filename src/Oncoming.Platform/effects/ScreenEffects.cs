@@ -38,6 +38,8 @@ public sealed class ScreenEffects
     public float AnnouncementTime => announceTime;
     public IReadOnlyList<Spark> Sparks => sparks;
     public float Clock => clock;
+    /// <summary>The length of the last tick: a picture drawn part-way to the next frame sets its sparks back by the rest of it.</summary>
+    public float LastStep { get; private set; }
 
     public void Flash(Color color, float seconds) { FlashColor = color; flashTime = flashLeft = MathF.Max(seconds, 0.01f); }
 
@@ -87,6 +89,7 @@ public sealed class ScreenEffects
 
     internal void Tick(float dt)
     {
+        LastStep = dt;
         if (dt <= 0f) return;
         clock += dt;
         flashLeft = MathF.Max(0f, flashLeft - dt);

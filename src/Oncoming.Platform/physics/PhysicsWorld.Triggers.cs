@@ -46,13 +46,18 @@ public sealed partial class PhysicsWorld
         currentPairs.Clear();
         currentKeys.Clear();
 
-        // The farthest any shape moved this step widens every query, so a fast mover is found.
-        float reach = 0f;
-        for (int i = 0; i < bodies.Count; i++)
+        // A shape's sweep reaches past its box by where its box was at the last step. The tree holds
+        // the boxes of now: every query is widened, side by side, by the farthest any sweep reaches
+        // past its box on that side, so each shape whose sweep meets the trigger's is found.
+        JVector below = JVector.Zero, above = JVector.Zero;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            var e = bodies[i];
-            float d = Vector3.Distance(e.body.Position, e.lastStepPosition);
-            if (d <= SweepLimit && d > reach) reach = d;
+            var s = shapes[i];
+            var box = s.shape.WorldBoundingBox;
+            var last = s.lastStepBox;
+            if (!(Vector3.Distance(box.Center, last.Center) <= SweepLimit)) continue;
+            below = JVector.Max(below, box.Min - last.Min);
+            above = JVector.Max(above, last.Max - box.Max);
         }
 
         var sink = new ProxySink { list = queryHits };
@@ -60,7 +65,7 @@ public sealed partial class PhysicsWorld
         {
             var t = triggers[i];
             var box = Swept(t);
-            box.Min -= new JVector(reach); box.Max += new JVector(reach);
+            box.Min -= above; box.Max += below;
             queryHits.Clear();
             sim.DynamicTree.Query(ref sink, in box);
             for (int k = 0; k < queryHits.Count; k++)
