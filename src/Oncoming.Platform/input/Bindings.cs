@@ -36,7 +36,7 @@ public sealed class Bindings
         (InputAction.EffectsUp, "F8"),
         (InputAction.Screenshot, "F12, pad RightStickPress"),
         (InputAction.Replay, "R, pad West"),
-        (InputAction.ReplayNormalSpeed, "Alpha1"),
+        (InputAction.ReplayNormalSpeed, "Alpha1, pad LeftShoulder"),
         (InputAction.ReplayDoubleSpeed, "Alpha2, pad RightShoulder"),
         (InputAction.ReplayQuadrupleSpeed, "Alpha4, pad RightTrigger"),
     };
