@@ -78,16 +78,11 @@ public sealed class DesktopLogTests : IDisposable
     [InlineData("", null)]
     public void The_log_lives_in_the_state_folder_and_never_beside_the_program(string xdg, string expected)
     {
-        string before = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_STATE_HOME", xdg);
-            string path = LogFile.DefaultPath();
-            Assert.True(Path.IsPathRooted(path), path);
-            if (expected != null) Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path);
-            else Assert.EndsWith(Path.Combine(".local", "state", "oncoming", "oncoming.log"), path);
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_STATE_HOME", before); }
+        using var env = new EnvironmentScope().Set("XDG_STATE_HOME", xdg);
+        string path = LogFile.DefaultPath();
+        Assert.True(Path.IsPathRooted(path), path);
+        if (expected != null) Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path);
+        else Assert.EndsWith(Path.Combine(".local", "state", "oncoming", "oncoming.log"), path);
     }
 
     public static TheoryData<bool, string, string, string> Routes() => new()

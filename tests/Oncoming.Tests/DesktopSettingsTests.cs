@@ -93,18 +93,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("relative/config", "/nonexistent/rider", "/nonexistent/rider/.config/oncoming/desktop.json")] // a home not made yet
     public void The_settings_file_follows_the_XDG_config_folder(string xdg, string home, string expected)
     {
-        string oldXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        string oldHome = Environment.GetEnvironmentVariable("HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdg);
-            Environment.SetEnvironmentVariable("HOME", home);
-            Assert.Equal(expected, DesktopSettings.DefaultPath());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldXdg);
-            Environment.SetEnvironmentVariable("HOME", oldHome);
-        }
+        using var env = new EnvironmentScope().Set("XDG_CONFIG_HOME", xdg).Set("HOME", home);
+        Assert.Equal(expected, DesktopSettings.DefaultPath());
     }
 }

@@ -276,19 +276,8 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData(null, "/home/rider", "/home/rider/.local/share/oncoming/prefs.json")]
     public void The_default_file_follows_the_XDG_data_folder(string xdg, string home, string expected)
     {
-        string oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string oldHome = Environment.GetEnvironmentVariable("HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            Environment.SetEnvironmentVariable("HOME", home);
-            Assert.Equal(expected, PreferenceStore.DefaultPath());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
-            Environment.SetEnvironmentVariable("HOME", oldHome);
-        }
+        using var env = new EnvironmentScope().Set("XDG_DATA_HOME", xdg).Set("HOME", home);
+        Assert.Equal(expected, PreferenceStore.DefaultPath());
     }
 
     [Fact]
