@@ -417,9 +417,7 @@ public sealed class ControlsTests : IDisposable
     [Fact]
     public void The_readme_lists_every_action_with_its_default_keys_and_buttons()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Oncoming.slnx"))) root = root.Parent!;
-        var readme = File.ReadAllLines(Path.Combine(root.FullName, "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(TestGame.RepositoryRoot, "README.md"));
         foreach (var a in Bindings.AllActions)
             Assert.Contains($"| {Bindings.Name(a)} | {Bindings.Defaults.Text(a)} |", readme);
         Assert.Contains("confirm", ControlsFile.Describe(Bindings.Defaults, "desktop.json"));

@@ -13,12 +13,7 @@ public sealed class ReplayTests : IDisposable
     public ReplayTests() => Directory.CreateDirectory(dir);
     public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
-    static string ScriptsFolder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Oncoming.slnx"))) return Path.Combine(d.FullName, "scripts");
-        throw new DirectoryNotFoundException("scripts/");
-    }
+    static string ScriptsFolder() => Path.Combine(TestGame.RepositoryRoot, "scripts");
 
     string RecordingsFolder => Path.Combine(dir, RecordingShelf.FolderName);
 

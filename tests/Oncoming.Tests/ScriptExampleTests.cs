@@ -12,13 +12,7 @@ public sealed class ScriptExampleTests : IDisposable
     public ScriptExampleTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
-    static string ScriptsFolder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "scripts")) && File.Exists(Path.Combine(d.FullName, "Oncoming.slnx")))
-                return Path.Combine(d.FullName, "scripts");
-        throw new DirectoryNotFoundException("scripts/");
-    }
+    static string ScriptsFolder() => Path.Combine(TestGame.RepositoryRoot, "scripts");
 
     List<JsonObject> Run(string name)
     {

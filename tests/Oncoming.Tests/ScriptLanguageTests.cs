@@ -49,9 +49,7 @@ public sealed class ScriptLanguageTests : IDisposable
     public void Every_shared_verb_is_documented_once_and_the_example_covers_them_all()
     {
         Assert.Equal(ScriptParser.SharedVerbs.Keys.OrderBy(k => k), ScriptParser.Parse(EveryVerb.Split('\n')).Select(c => c.Verb).Distinct().OrderBy(k => k));
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Oncoming.slnx"))) root = root.Parent!;
-        string readme = File.ReadAllText(Path.Combine(root.FullName, "scripts", "README.md"));
+        string readme = File.ReadAllText(Path.Combine(TestGame.RepositoryRoot, "scripts", "README.md"));
         foreach (var verb in ScriptParser.SharedVerbs.Keys.Concat(WindowScript.OwnVerbs.Keys).Append("replay"))
             Assert.True(System.Text.RegularExpressions.Regex.Matches(readme, $"^\\| `{verb}[` ]", System.Text.RegularExpressions.RegexOptions.Multiline).Count == 1, $"{verb} is not in the verb table once");
     }

@@ -16,20 +16,13 @@ public sealed class SeededRideTraceTests : IDisposable
     public SeededRideTraceTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Oncoming.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
     [Theory]
     [InlineData("city")]
     [InlineData("highway")]
     [InlineData("snow")]
     public void A_seeded_weaving_ride_gives_the_kept_trace(string road)
     {
-        string root = RepoRoot();
+        string root = TestGame.RepositoryRoot;
         string script = Path.Combine(dir, road + ".script");
         var lines = File.ReadAllLines(Path.Combine(root, "scripts", "rides", "weave.script"))
             .Select(l => l == "scene city" ? "scene " + road : l);

@@ -21,4 +21,14 @@ public static class TestGame
     }
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The checkout the tests were built from: its README, scripts and kept traces.</summary>
+    public static string RepositoryRoot { get; } = FindRepositoryRoot();
+
+    static string FindRepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Oncoming.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("the repository root (no Oncoming.slnx above the tests)");
+    }
 }
