@@ -18,11 +18,11 @@ public sealed class ScreenEffectsPainter
     public ScreenEffectsPainter(Fonts fonts) { this.fonts = fonts; }
 
     /// <summary>Degrees the effects add to a camera's field of view: wider with speed, narrower for a moment at the crash.</summary>
-    public static float WiderView(ScreenEffects fx) => fx.Speed * 9f - fx.ZoomNow;
+    public static float WiderView(ScreenEffects fx) => fx.SpeedShown * 9f - fx.ZoomNow;
 
     public void Draw(ScreenEffects fx, int width, int height)
     {
-        if (fx.Speed > 0.01f) DrawStreaks(fx, width, height);
+        if (fx.SpeedShown > 0.01f) DrawStreaks(fx, width, height);
         float a = fx.FlashAlpha;
         if (a > 0.003f)
         {
@@ -40,18 +40,18 @@ public sealed class ScreenEffectsPainter
     {
         var centre = new Vector2(width / 2f, height * 0.45f);
         float reach = new Vector2(width, height).Length() * 0.55f;
-        int shown = (int)(Streaks * (0.35f + 0.65f * fx.Speed));
+        int shown = (int)(Streaks * (0.35f + 0.65f * fx.SpeedShown));
         for (int i = 0; i < shown; i++)
         {
             float angle = i * 2.39996f; // golden angle: spread evenly, never in rows
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            float phase = (fx.Clock * (1.4f + 1.6f * fx.Speed) + i * 0.137f) % 1f;
+            float phase = (fx.Clock * (1.4f + 1.6f * fx.SpeedShown) + i * 0.137f) % 1f;
             float from = reach * (0.55f + 0.45f * phase);
-            float length = reach * (0.1f + 0.22f * fx.Speed) * phase;
+            float length = reach * (0.1f + 0.22f * fx.SpeedShown) * phase;
             var p0 = centre + dir * from;
             var p1 = centre + dir * (from + length);
-            int alpha = (int)(150 * fx.Speed * MathF.Sin(MathF.PI * phase));
-            Raylib.DrawLineEx(p0, p1, 2.5f + 3f * fx.Speed, new RColor(255, 255, 255, alpha));
+            int alpha = (int)(150 * fx.SpeedShown * MathF.Sin(MathF.PI * phase));
+            Raylib.DrawLineEx(p0, p1, 2.5f + 3f * fx.SpeedShown, new RColor(255, 255, 255, alpha));
         }
     }
 

@@ -27,8 +27,16 @@ public sealed class ScreenEffects
     float flashLeft, flashTime, shakeLeft, shakeTime, shakeAmplitude, announceAge = float.PositiveInfinity, announceTime;
     float clock;
 
+    /// <summary>
+    /// The player's wish for a still picture, for every world of this run: no shake, no zoom, no
+    /// widening view, no streaks, no held moment. Flashes, sparks and announcements stay.
+    /// </summary>
+    public static bool ReducedMotion { get; set; }
+
     /// <summary>How fast the ride feels, 0 (standing) to 1 (top speed): the drawing widens its view and streaks the screen's edges with it.</summary>
     public float Speed { get; set; }
+    /// <summary>The speed the picture shows: none when the player asked for reduced motion.</summary>
+    public float SpeedShown => ReducedMotion ? 0f : Speed;
     public Color FlashColor { get; private set; }
     /// <summary>The flash's strength now, 1 when it starts, fading to 0.</summary>
     public float FlashAlpha => flashTime > 0f ? FlashColor.a * flashLeft / flashTime : 0f;
@@ -51,7 +59,7 @@ public sealed class ScreenEffects
     {
         get
         {
-            if (zoomLeft <= 0f) return 0f;
+            if (zoomLeft <= 0f || ReducedMotion) return 0f;
             float t = 1f - zoomLeft / zoomTime; // 0 → 1
             float inward = MathF.Min(1f, t / 0.12f), back = 1f - MathF.Max(0f, (t - 0.12f) / 0.88f);
             return zoomDegrees * inward * back * back;
@@ -81,7 +89,7 @@ public sealed class ScreenEffects
     {
         get
         {
-            if (shakeLeft <= 0f) return Vector3.Zero;
+            if (shakeLeft <= 0f || ReducedMotion) return Vector3.Zero;
             float a = shakeAmplitude * shakeLeft / shakeTime;
             return new Vector3(MathF.Sin(clock * 71f) * a, MathF.Sin(clock * 53f + 1.3f) * a * 0.7f, 0f);
         }

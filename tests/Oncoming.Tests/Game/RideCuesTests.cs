@@ -68,4 +68,27 @@ public sealed class RideCuesTests
         Assert.Equal(flash, fx.FlashAlpha);
         Assert.Equal(sparks, fx.Sparks.Count);
     }
+
+    [Fact]
+    public void Reduced_motion_keeps_the_picture_still_through_the_pace_and_the_crash_and_the_ride_the_same()
+    {
+        string Ride(bool still)
+        {
+            ScreenEffects.ReducedMotion = still;
+            try
+            {
+                var g = TestGame.Start("city");
+                var fx = g.World.Effects;
+                float shown = 0f, zoom = 0f, shake = 0f;
+                while (!gameover.isGameOver) { g.Frame(); shown = MathF.Max(shown, fx.SpeedShown); }
+                g.Frame();
+                Assert.True(fx.FlashAlpha > 0f && fx.Sparks.Count > 0); // the crash still shows
+                for (int i = 0; i < 30; i++) { g.Frame(); zoom = MathF.Max(zoom, fx.ZoomNow); shake = MathF.Max(shake, fx.ShakeOffset.Length()); }
+                Assert.Equal(still, shown == 0f && zoom == 0f && shake == 0f);
+                return $"{g.World.FrameCount} {randomtraffic.time1} {g.Logs.Count}";
+            }
+            finally { ScreenEffects.ReducedMotion = false; }
+        }
+        Assert.Equal(Ride(false), Ride(true));
+    }
 }
