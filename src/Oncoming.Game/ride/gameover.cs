@@ -1,8 +1,8 @@
 namespace Oncoming.Game;
 
 /// <summary>
-/// The bike's contact sensor: coins pay 100, the first vehicle ends the ride (world stops, ragdoll,
-/// camera swing, results 1.5 s later). Also shows the pause panel for the pause button.
+/// The bike's contact sensor: coins pay 100 while the ride lasts, the first vehicle ends the ride
+/// (world stops, ragdoll, camera swing, results 1.5 s later). Also shows the pause panel for the pause button.
 /// </summary>
 public class gameover : Behaviour
 {
@@ -18,8 +18,6 @@ public class gameover : Behaviour
     public cameraswitch TC;
     public GameObject Ptext;
     public GameObject cam;
-    /// <summary>The vehicle that ended the ride; being hit by it is not a near miss of it.</summary>
-    public GameObject crashedInto;
 
     AudioSource source;
 
@@ -42,9 +40,9 @@ public class gameover : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         string t = other.gameObject.tag;
-        if (t == "Coin")
+        // Once the ride has ended nothing pays: the wreck still drifts through the coins.
+        if (t == "Coin" && !isGameOver)
         {
-            // Counts after the crash too: the results screen banks it.
             Source.PlayOneShot(coinsound);
             loadatate.Moneyindex += 100;
         }
@@ -52,7 +50,6 @@ public class gameover : Behaviour
         {
             Floating.m_this.Objectspeed = 0f;
             if (TC != null) TC.enabled = false;
-            crashedInto = other.gameObject;
             SetGameOver();
             isGameOver = true;
         }

@@ -28,6 +28,9 @@ public partial class tilt1 : Behaviour
 
     public tilt1() { Operation("StopNear", StopNear); }
 
+    // The steering wakes disabled for the intro; the chosen bike must show from its first frame.
+    protected override void Awake() => CheckPlayer();
+
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();
@@ -63,9 +66,8 @@ public partial class tilt1 : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.gameObject.tag != "miss") return;
-        // The crash pushes the bike out through the volumes of the vehicle that hit it: no near miss of that one.
-        if (IsPartOf(other.transform, gameover.m_this?.crashedInto)) return;
+        // After the crash the traffic drives on through the wreck: nothing pays once the ride has ended.
+        if (other.gameObject.tag != "miss" || gameover.isGameOver) return;
         if (!nearmiss.gameObject.activeSelf)
         {
             source.panStereo = PassingSide(other);
@@ -85,11 +87,4 @@ public partial class tilt1 : Behaviour
     }
 
     void StopNear() => nearmiss.gameObject.SetActive(false);
-
-    static bool IsPartOf(Transform t, GameObject vehicle)
-    {
-        if (vehicle == null) return false;
-        for (; t != null; t = t.parent) if (t.gameObject == vehicle) return true;
-        return false;
-    }
 }

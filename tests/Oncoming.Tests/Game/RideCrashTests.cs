@@ -44,8 +44,9 @@ public class RideCrashTests
 
         g.Seconds(1.4f);
         Assert.False(ResultsAsked(g));
-        Enter(Sensor(g), Probe("Coin"));        // still counts after the crash
-        Assert.Equal(100, loadatate.Moneyindex);
+        Enter(Sensor(g), Probe("Coin"));        // the ride has ended: a coin pays nothing, makes no sound
+        Assert.Equal(0, loadatate.Moneyindex);
+        Assert.Equal(0, Sounds(g, "coin"));
         g.Seconds(0.2f);
         Assert.True(ResultsAsked(g));
     }
@@ -55,7 +56,7 @@ public class RideCrashTests
     [InlineData("city", 2)]
     [InlineData("highway", 3)]
     [InlineData("snow", 4)]
-    public void The_vehicle_that_crashes_the_bike_pays_no_near_miss(string road, int seed)
+    public void Nothing_pays_once_the_ride_has_ended(string road, int seed)
     {
         var g = Riding(road, seed);
         for (int i = 0; i < 60 * 25 && !gameover.isGameOver; i++) g.Frame(); // the bike sits in the middle: the traffic finds it
@@ -63,15 +64,16 @@ public class RideCrashTests
         int money = loadatate.Moneyindex, whooshes = Sounds(g, "whoosh"), coins = Sounds(g, "coin");
         var banner = g.World.FindAny("nearmiss");
         bool shown = false;
-        // The push out of the vehicle that hit the bike takes a few frames; other traffic may still pass later.
-        for (int i = 0; i < 12; i++) { g.Frame(); shown |= banner.activeSelf; }
+        // The push out of the vehicle that hit the bike, then the traffic driving on through the wreck.
+        while (!ResultsAsked(g)) { g.Frame(); shown |= banner.activeSelf; }
         Assert.Equal(whooshes, Sounds(g, "whoosh"));
         Assert.False(shown, "NEAR MISS shown over the crash");
-        Assert.Equal(money + 100 * (Sounds(g, "coin") - coins), loadatate.Moneyindex); // coins after the crash still count
+        Assert.Equal(coins, Sounds(g, "coin"));
+        Assert.Equal(money, loadatate.Moneyindex);
     }
 
     [Fact]
-    public void A_near_miss_of_another_vehicle_still_pays_after_the_crash()
+    public void A_near_miss_of_any_vehicle_pays_nothing_after_the_crash()
     {
         var g = Riding();
         var sensor = Sensor(g);
@@ -86,7 +88,54 @@ public class RideCrashTests
         Exit(steering, missOfHit);
         Assert.Equal(money, loadatate.Moneyindex);
         Exit(steering, missOfOther);
-        Assert.Equal(money + 200, loadatate.Moneyindex);
+        Assert.Equal(money, loadatate.Moneyindex);
+        Assert.Equal(0, Sounds(g, "whoosh"));
+        Assert.False(g.World.FindAny("nearmiss").activeSelf);
+    }
+
+    /// <summary>A ride clear of vehicles with every nitro station on the bike's line, or all off the road: the same ride.</summary>
+    static List<string> RideWithStationsAt(float x, out int nitros)
+    {
+        var g = TestGame.Start("city", seed: 1);
+        foreach (var lane in new[] { "Left Lane", "Middle Lane", "Right Lane" })
+        {
+            var t = g.World.FindAny(lane).transform;
+            t.Position = new System.Numerics.Vector3(x, t.Position.Y, t.Position.Z);
+        }
+        ClearOfTraffic(g);
+        var seen = new List<string>();
+        while (randomtraffic.time1 < 40)
+        {
+            g.Frame();
+            seen.Add($"{cameraswitch.distance} {loadatate.Moneyindex} {Floating.m_this.Objectspeed} {cameraswitch.mee.speed}");
+        }
+        Assert.False(gameover.isGameOver);
+        nitros = Sounds(g, "nitro");
+        return seen;
+    }
+
+    [Fact]
+    public void Taking_a_nitro_changes_neither_the_world_speed_nor_the_distance_nor_the_money()
+    {
+        var through = RideWithStationsAt(0f, out int taken);
+        var beside = RideWithStationsAt(40f, out int none);
+        Assert.True(taken >= 2, $"{taken} nitros taken");
+        Assert.Equal(0, none);
+        Assert.Equal(beside, through);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Only_the_chosen_bike_shows_from_the_first_frame_of_the_intro(int bike)
+    {
+        var g = TestGame.Start("city", beforeStart: _ => PlayerSelection.player = bike);
+        for (int f = 0; f < 80; f++)
+        {
+            for (int i = 1; i <= 5; i++) Assert.Equal(i == bike, g.World.FindAny($"Bike {i}").activeInHierarchy);
+            g.Frame();
+        }
     }
 
     [Fact]

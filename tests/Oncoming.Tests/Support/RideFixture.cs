@@ -28,12 +28,15 @@ static class RideFixture
 
     public static int Sounds(HeadlessGame g, string clip) => g.Sounds.Count(s => s.Clip == clip);
 
-    /// <summary>Steers the bike out past the lanes, where no vehicle reaches it, so that the ride runs on.</summary>
+    /// <summary>
+    /// Lets the ride run on without a crash: the traffic brings boosts instead of vehicles, at the
+    /// same pace and with the same random draws (no place on the road is clear of real traffic).
+    /// </summary>
     public static void ClearOfTraffic(HeadlessGame g)
     {
-        g.Seconds(5.2f);
-        g.Axis("Horizontal", 1f);
-        g.Seconds(0.8f);
-        g.Axis("Horizontal", 0f);
+        var traffic = g.World.FindAny("Traffic").GetComponent<Oncoming.Game.randomtraffic>();
+        var boost = g.World.Content.GetTemplate("ride_boost");
+        for (int i = 0; i < traffic.vehicles.Length; i++) traffic.vehicles[i] = boost;
+        g.Seconds(6f);
     }
 }
