@@ -22,7 +22,7 @@ public sealed class PictureDescription
 
     enum V { Int, Bool, Text, Colour, Number, Icon, Motif, Variant, Fit, Size }
 
-    static readonly Dictionary<string, V> Common = new() { ["kind"] = V.Text, ["width"] = V.Int, ["height"] = V.Int, ["locked"] = V.Bool, ["fit"] = V.Fit };
+    static readonly Dictionary<string, V> Common = new() { ["kind"] = V.Text, ["width"] = V.Int, ["height"] = V.Int, ["locked"] = V.Bool, ["fit"] = V.Fit, ["solid"] = V.Bool };
 
     static readonly Dictionary<string, Dictionary<string, V>> Kinds = new()
     {
@@ -131,6 +131,9 @@ public sealed class PictureDescription
             return (side, MathF.Min(top, Height * 0.45f));
         }
     }
+
+    /// <summary>Drawn at full strength whatever its element's fade: a fade the game sets is kept as a value, never seen.</summary>
+    public bool Solid => Flag("solid");
 
     public int Width => Int("width", DefaultSize[Kind].w);
     public int Height => Int("height", DefaultSize[Kind].h);

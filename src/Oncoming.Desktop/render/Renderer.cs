@@ -325,9 +325,10 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             var dest = new Rectangle(x, y, w, h);
             if (im.texture == null) { Raylib.DrawRectangleRec(dest, C(im.color)); continue; }
             var t = pictures.Get(im.texture.name);
-            var c = im.color;
-            var tint = C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a));
             var d = pictures.Describe(im.texture.name);
+            var c = im.color;
+            if (d != null && d.Solid) c.a = 1f;
+            var tint = C(new GameColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a));
             var fit = d?.Fit ?? PictureFit.Stretch;
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             switch (fit)
