@@ -8,17 +8,21 @@ namespace Oncoming.Desktop.Render;
 /// Pictures of the 3D texts, drawn once per distinct text in white with a soft shadow (the colour is
 /// a tint at draw time) and kept on the GPU. A text that changes every frame (a score) only ever holds
 /// a handful of pictures: the least recently used are let go of, and their render textures reused.
+/// Mipmaps (which keep small, far texts from shimmering) are made only once a text has stayed the
+/// same for a few frames: a counter that changes every frame never pays for them.
 /// </summary>
 public sealed class LabelTextures : IDisposable
 {
     public const int PixelsPerLine = 64;
     public const int Margin = 2;
     const int Capacity = 64, SpareLimit = 8;
+    /// <summary>Frames a text is shown unchanged before its picture gets mipmaps.</summary>
+    public const int SettleFrames = 3;
     static readonly Vector2 ShadowOffset = new(PixelsPerLine * 0.05f, PixelsPerLine * 0.07f);
     static readonly Color Shadow = new(0, 0, 0, 115);
 
     /// <summary>A drawn text: its render texture (upside down), the text box and the used part of the texture, in pixels.</summary>
-    public readonly record struct Picture(RenderTexture2D Target, Vector2 Text, Vector2 Used);
+    public readonly record struct Picture(RenderTexture2D Target, Vector2 Text, Vector2 Used, long Made = 0, bool Mipmapped = false);
 
     readonly Fonts fonts;
     readonly RecentCache<Picture> cache;
@@ -42,16 +46,47 @@ public sealed class LabelTextures : IDisposable
     /// </summary>
     public Picture Get(string text)
     {
-        if (cache.TryGet(text, frame, out var p)) return p;
+        if (cache.TryGet(text, frame, out var p))
+        {
+            if (p.Mipmapped || frame - p.Made < SettleFrames) return p;
+            p = Mipmap(p);
+            cache.Replace(text, p);
+            return p;
+        }
         p = Make(text);
         cache.Add(text, p, frame);
         return p;
     }
 
+    /// <summary>Pictures made so far that got their mipmaps, for benches and tests.</summary>
+    public int MipmappedCount { get; private set; }
+
+    /// <summary>The text box and the picture's used part for this text, without drawing it.</summary>
+    public (Vector2 text, Vector2 used) Measure(string text)
+    {
+        if (cache.Peek(text, out var p)) return (p.Text, p.Used);
+        var box = fonts.Measure(text, PixelsPerLine);
+        return (box, UsedFor(box));
+    }
+
+    static Vector2 UsedFor(Vector2 box) =>
+        new(MathF.Ceiling(box.X + ShadowOffset.X) + 2 * Margin, MathF.Ceiling(box.Y + ShadowOffset.Y) + 2 * Margin);
+
+    Picture Mipmap(Picture p)
+    {
+        var rt = p.Target;
+        var tex = rt.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        rt.Texture = tex;
+        MipmappedCount++;
+        return p with { Target = rt, Mipmapped = true };
+    }
+
     Picture Make(string text)
     {
         var box = fonts.Measure(text, PixelsPerLine);
-        var used = new Vector2(MathF.Ceiling(box.X + ShadowOffset.X) + 2 * Margin, MathF.Ceiling(box.Y + ShadowOffset.Y) + 2 * Margin);
+        var used = UsedFor(box);
         // Sizes come in steps so that a changing number finds a spare texture that fits.
         int w = RoundUp((int)used.X, 64), h = RoundUp((int)used.Y, 32);
         var rt = TakeSpare(w, h);
@@ -65,12 +100,9 @@ public sealed class LabelTextures : IDisposable
         fonts.Draw(text, at, PixelsPerLine, Color.White);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        // Mipmaps keep small, far texts from shimmering.
-        var tex = rt.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        rt.Texture = tex;
-        return new Picture(rt, box, used);
+        // Level 0 only until the text settles: a reused texture's smaller levels show an older text.
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        return new Picture(rt, box, used, frame);
     }
 
     static int RoundUp(int v, int step) => Math.Max(step, (v + step - 1) / step * step);

@@ -14,11 +14,12 @@ public sealed class MeshBatches
         public Mesh Mesh;
         public Color Colour;
         public bool Emissive;
+        public MeshSides Sides;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
     }
 
-    readonly Dictionary<(uint vao, uint colour, bool emissive), Batch> byKey = new();
+    readonly Dictionary<(uint vao, uint colour, bool emissive, MeshSides sides), Batch> byKey = new();
     public readonly List<Batch> Batches = new();
 
     public void Clear()
@@ -30,7 +31,7 @@ public sealed class MeshBatches
             {
                 var b = Batches[i];
                 if (b.Count > 0) continue;
-                byKey.Remove((b.Mesh.VaoId, Pack(b.Colour), b.Emissive));
+                byKey.Remove((b.Mesh.VaoId, Pack(b.Colour), b.Emissive, b.Sides));
                 Batches.RemoveAt(i);
             }
         }
@@ -39,12 +40,12 @@ public sealed class MeshBatches
 
     static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
-    public void Add(Mesh mesh, Color colour, bool emissive, Matrix4x4 raylibTransform)
+    public void Add(Mesh mesh, Color colour, bool emissive, MeshSides sides, Matrix4x4 raylibTransform)
     {
-        var key = (mesh.VaoId, Pack(colour), emissive);
+        var key = (mesh.VaoId, Pack(colour), emissive, sides);
         if (!byKey.TryGetValue(key, out var b))
         {
-            b = new Batch { Mesh = mesh, Colour = colour, Emissive = emissive };
+            b = new Batch { Mesh = mesh, Colour = colour, Emissive = emissive, Sides = sides };
             byKey[key] = b;
             Batches.Add(b);
         }
@@ -52,3 +53,6 @@ public sealed class MeshBatches
         b.Transforms[b.Count++] = raylibTransform;
     }
 }
+
+/// <summary>Which faces of a placed mesh are drawn: the front ones (as placed, or mirrored once more), or both for a flat mesh.</summary>
+public enum MeshSides : byte { Front, FrontMirrored, Both }

@@ -32,6 +32,7 @@ public sealed class MeshLibrary : IDisposable
     readonly Dictionary<string, Mesh> meshes = new();
     readonly Dictionary<string, Piece[]> models = new(StringComparer.Ordinal);
     readonly HashSet<string> reported = new();
+    readonly HashSet<uint> flat = new();
 
     public MeshLibrary(IReadOnlyDictionary<string, List<ModelPart>> composed)
     {
@@ -42,6 +43,7 @@ public sealed class MeshLibrary : IDisposable
         meshes["cylinder 8"] = MeshShapes.Cylinder(0.5f, 2f, 8);
         meshes["cone"] = MeshShapes.Cone(0.5f, 1f, 18);
         meshes["plane"] = Raylib.GenMeshPlane(10, 10, 1, 1);
+        flat.Add(meshes["plane"].VaoId);
         var white = Oncoming.Platform.Color.white;
         models["box"] = new[] { new Piece(meshes["box"], Matrix4x4.Identity, white, false) };
         models["sphere"] = new[] { new Piece(meshes["sphere"], Matrix4x4.Identity, white, false) };
@@ -69,6 +71,9 @@ public sealed class MeshLibrary : IDisposable
             models[name] = list.ToArray();
         }
     }
+
+    /// <summary>A mesh with no inside (a plane): seen from either side, so both of its sides are drawn.</summary>
+    public bool Flat(Mesh m) => flat.Contains(m.VaoId);
 
     /// <summary>The pieces of a model; an unknown name draws as a box and is reported once.</summary>
     public Piece[] Get(string name)

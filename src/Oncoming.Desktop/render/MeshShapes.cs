@@ -79,8 +79,10 @@ public static class MeshShapes
     {
         readonly List<float> positions = new(), normals = new(), uvs = new();
 
+        /// <summary>A triangle wound counter-clockwise as seen from the side its normals point to (its front, which culling keeps).</summary>
         public void Triangle(Vector3 p0, Vector3 n0, Vector2 t0, Vector3 p1, Vector3 n1, Vector2 t1, Vector3 p2, Vector3 n2, Vector2 t2)
         {
+            if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), n0 + n1 + n2) < 0f) { (p1, p2) = (p2, p1); (n1, n2) = (n2, n1); (t1, t2) = (t2, t1); }
             Vertex(p0, n0, t0); Vertex(p1, n1, t1); Vertex(p2, n2, t2);
         }
 

@@ -29,6 +29,20 @@ public sealed class RecentCache<TValue>
         return false;
     }
 
+    /// <summary>The value for this key, without marking it used.</summary>
+    public bool Peek(string key, out TValue value)
+    {
+        if (entries.TryGetValue(key, out var e)) { value = e.Value; return true; }
+        value = default;
+        return false;
+    }
+
+    /// <summary>Puts a new value for a key already held, without letting go of the old one (it lives on in the new).</summary>
+    public void Replace(string key, TValue value)
+    {
+        if (entries.TryGetValue(key, out var e)) e.Value = value;
+    }
+
     public void Add(string key, TValue value, long frame)
     {
         if (entries.TryGetValue(key, out var old)) { released(old.Value); old.Value = value; old.LastUsed = frame; return; }

@@ -35,6 +35,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     readonly LabelTextures labelTextures;
     readonly Halos halos = new();
     readonly ScreenEffectsPainter effectsPainter;
+    readonly ViewVolume seen = new();
+    readonly MeshBounds bounds = new();
     // This frame's pictures of the labels, and the far-to-near order for the camera being drawn.
     LabelTextures.Picture[] labelPictures = new LabelTextures.Picture[16];
     float[] labelDistances = new float[16];
@@ -71,6 +73,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     {
         poses = world.Poses;
         Collect(world);
+        See(world);
         GatherMeshes(world);
         PreparePictures(world);
         Raylib.BeginDrawing();
@@ -146,6 +149,24 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { depthClearBroken = true; }
     }
 
+    /// <summary>A camera as drawn this frame: the view and the eye (game coordinates).</summary>
+    (Camera3D view, Vector3 eye) ViewOf(World world, Camera cam)
+    {
+        var t = cam.transform;
+        var turn = poses.Rotation(t, Alpha);
+        Vector3 p = poses.Position(t, Alpha) + world.Effects.ShakeOffset;
+        var view = new Camera3D(M(p), M(p + Vector3.Transform(Vector3.UnitZ, turn)), M(Vector3.Transform(Vector3.UnitY, turn)), cam.FieldOfViewFor(world.ScreenWidth, world.ScreenHeight) + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
+        return (view, p);
+    }
+
+    /// <summary>What this frame's cameras see: pieces and texts wholly outside it are not drawn.</summary>
+    void See(World world)
+    {
+        seen.Clear();
+        float aspect = world.ScreenHeight > 0 ? (float)world.ScreenWidth / world.ScreenHeight : 1f;
+        for (int i = 0; i < cameras.Count; i++) seen.Add(ViewOf(world, cameras[i]).view, aspect);
+    }
+
     void DrawCamera(World world, Camera cam, bool firstDrawn)
     {
         var s = world.Settings;
@@ -156,12 +177,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             else { Raylib.ClearBackground(cam.clearFlags == CameraClear.Sky ? C(s.sky) : C(cam.backgroundColor)); if (cam.clearFlags == CameraClear.Sky) Backdrop(world); }
         }
 
-        var t = cam.transform;
-        var turn = poses.Rotation(t, Alpha);
-        Vector3 p = poses.Position(t, Alpha) + world.Effects.ShakeOffset;
-        var view = new Camera3D(M(p), M(p + Vector3.Transform(Vector3.UnitZ, turn)), M(Vector3.Transform(Vector3.UnitY, turn)), cam.FieldOfViewFor(world.ScreenWidth, world.ScreenHeight) + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
+        var (view, p) = ViewOf(world, cam);
         Raylib.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling(); // mirrored geometry turns its winding round
         var light = M(Vector3.Normalize(s.lightDirection));
         var lightColour = new Vector3(s.lightColor.r, s.lightColor.g, s.lightColor.b);
         var fog = new Vector3(s.fog.r, s.fog.g, s.fog.b);
@@ -169,9 +186,10 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         litInstanced.SetScene(light, lightColour, s.ambient, M(p), fog, s.fogDensity);
         DrawBatches();
         for (int i = 0; i < textured.Count; i++) DrawMesh(textured[i]);
+        FaceCulling.BothSides();
         halos.Draw(view, p, s.fogDensity, world.Effects.Sparks, (1f - Alpha) * world.Effects.LastStep, M);
         DrawLabels(p);
-        Rlgl.EnableBackfaceCulling();
+        FaceCulling.Usual();
         Raylib.EndMode3D();
     }
 
@@ -196,21 +214,42 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             {
                 ref readonly var piece = ref pieces[n];
                 var c = piece.Colour;
-                batches.Add(piece.Mesh, C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a)), piece.Emissive || mr.emissive,
-                            Matrix4x4.Transpose(piece.Local * w));
+                // A lamp's halo reaches past its piece: it is kept even when the piece is out of view.
                 if (piece.Glow) halos.AddLamp(piece.Local, drawn, c);
+                var m = piece.Local * w;
+                if (!Seen(piece.Mesh, m)) continue;
+                var colour = C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
+                if (colour.A == 0) continue;
+                batches.Add(piece.Mesh, colour, piece.Emissive || mr.emissive, Sides(piece.Mesh, m), Matrix4x4.Transpose(m));
             }
         }
     }
 
+    bool Seen(Mesh mesh, in Matrix4x4 m)
+    {
+        var (centre, radius) = MeshBounds.Placed(bounds.Of(mesh), m);
+        return seen.Sees(centre, radius);
+    }
+
+    // Every placement passes through the world's mirror once: one that does not mirror was mirrored in the game too.
+    MeshSides Sides(Mesh mesh, in Matrix4x4 m) => meshes.Flat(mesh) ? MeshSides.Both : MeshBounds.Mirrors(m) ? MeshSides.Front : MeshSides.FrontMirrored;
+
+    static void UseSides(MeshSides sides)
+    {
+        if (sides == MeshSides.Both) FaceCulling.BothSides();
+        else FaceCulling.MeshesFrom(sides == MeshSides.FrontMirrored);
+    }
+
     unsafe void DrawBatches()
     {
+        MeshSides? sides = null;
         instancedMaterial.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var list = batches.Batches;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (b.Count == 0) continue;
+            if (sides != b.Sides) UseSides((sides = b.Sides).Value);
             instancedMaterial.Maps[0].Color = b.Colour;
             // Each instanced draw uploads its matrices: only worth it for several copies.
             if (litInstanced.Valid && b.Count >= 4)
@@ -239,16 +278,35 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         {
             ref readonly var piece = ref pieces[i];
             var c = piece.Colour; var tint = mr.color;
-            material.Maps[0].Color = C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
+            var m = piece.Local * world;
+            var colour = C(new GameColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
+            if (colour.A == 0 || !Seen(piece.Mesh, m)) continue;
+            UseSides(Sides(piece.Mesh, m));
+            material.Maps[0].Color = colour;
             lit.SetSurface(textured ? mr.material.mainTextureOffset : Vector2.Zero, textured ? mr.textureScale : Vector2.One, piece.Emissive || mr.emissive);
-            Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Transpose(piece.Local * world));
+            Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Transpose(m));
         }
     }
 
-    /// <summary>Makes sure every label has its picture; render textures cannot be drawn into inside a 3D pass.</summary>
+    /// <summary>
+    /// Makes sure every label that can be seen has its picture (render textures cannot be drawn into
+    /// inside a 3D pass); a label fully transparent or wholly out of view is dropped for this frame.
+    /// </summary>
     void PrepareLabels()
     {
         labelTextures.NextFrame();
+        Span<Vector3> q = stackalloc Vector3[4];
+        int kept = 0;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (C(l.color).A == 0) continue;
+            var (text, used) = labelTextures.Measure(l.text);
+            LabelQuad.Corners(poses.Matrix(l.transform, Alpha), LabelQuad.Edges(l.anchor, text, used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine), q);
+            if (!seen.Sees(q)) continue;
+            labels[kept++] = l;
+        }
+        labels.RemoveRange(kept, labels.Count - kept);
         int n = labels.Count;
         if (labelPictures.Length < n)
         {
@@ -308,6 +366,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
 
     void TextBlock(string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow)
     {
+        if (colour.A == 0) return;
         var m = fonts.Measure(text, size);
         var tl = TextLayout.TopLeft(anchor, point, m);
         if (shadow) fonts.Draw(text, tl + new Vector2(size * 0.05f, size * 0.07f), size, new RColor(0, 0, 0, (int)(colour.A * 0.45f)));

@@ -53,6 +53,42 @@ public class DesktopMeshTests
         }
     }
 
+    public static TheoryData<string> Shapes => new() { "cylinder 18", "cylinder 12", "cylinder 8", "cone 18" };
+
+    static MeshShapes.Shape Make(string name)
+    {
+        int slices = int.Parse(name.Split(' ')[1]);
+        return name.StartsWith("cone") ? MeshShapes.ConeShape(0.5f, 1f, slices) : MeshShapes.CylinderShape(0.5f, 2f, slices);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    // Back faces are culled: a triangle must wind counter-clockwise seen from outside, and the shape
+    // must be closed (every edge met once each way), or a face would vanish or a hole show.
+    public void A_shape_is_closed_and_every_triangle_faces_out(string name)
+    {
+        var s = Make(name);
+        var v = Vertices(s).ToList();
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        static Vector3 Key(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
+        for (int i = 0; i < v.Count; i += 3)
+        {
+            var (a, na) = v[i]; var (b2, nb) = v[i + 1]; var (c, nc) = v[i + 2];
+            var face = Vector3.Cross(b2 - a, c - a);
+            Assert.True(Vector3.Dot(face, na + nb + nc) > 0f, $"{name}: triangle {i / 3} winds clockwise seen from outside");
+            foreach (var (p, q) in new[] { (a, b2), (b2, c), (c, a) })
+            {
+                var k = (Key(p), Key(q));
+                edges[k] = edges.GetValueOrDefault(k) + 1;
+            }
+        }
+        foreach (var ((p, q), n) in edges)
+        {
+            Assert.Equal(1, n);
+            Assert.True(edges.ContainsKey((q, p)), $"{name}: the edge {p} - {q} borders only one triangle");
+        }
+    }
+
     [Theory]
     [InlineData(0.03f, "cylinder 8")]   // handlebar
     [InlineData(0.09f, "cylinder 8")]   // lamp post
