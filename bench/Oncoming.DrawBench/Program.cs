@@ -123,8 +123,8 @@ public static class Program
         if (string.IsNullOrEmpty(dir) || f == null) return;
         Directory.CreateDirectory(dir);
         f = BareFrame.Take(rig.World, rig);
-        rig.Renderer.ScreenshotPath = Path.Combine(dir, "game.png");
         rig.Renderer.Draw(rig.World);
+        Oncoming.Desktop.Window.WindowPictures.Save(Path.Combine(dir, "game.png"));
         f.Draw(Path.Combine(dir, "bare.png"));
     }
 

@@ -34,9 +34,9 @@ static class ShotsBench
             for (int i = 0; i < 3; i++) { rig.KeepClear(); world.Frame(Dt); }
             var drawn = BareFrame.Take(world, rig);
             string png = Path.Combine(Path.GetFullPath(dir), name + ".png");
-            renderer.ScreenshotPath = png;
             rig.KeepClear();
             world.Frame(Dt);
+            Oncoming.Desktop.Window.WindowPictures.Save(png);
             Console.WriteLine($"{name,-16} {drawn.Triangles,8} triangles  {png}  {drawn.TrianglesByMesh()}");
         }
         return 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
 using Oncoming.Desktop.Logging;
+using Oncoming.Desktop.Window;
 using Oncoming.Platform;
 using Raylib_cs;
 
@@ -11,10 +12,10 @@ namespace Oncoming.Desktop;
 /// phone. It names every request in the log (on the terminal with --verbose), plays a short full-window "advert" for a rewarded
 /// request (a countdown and a skip button) and answers the game as a phone host would; a native advert
 /// or an interstitial is only logged, unless the player asked to see a corner notice for it.
-/// Use: construct once (it becomes the world's host), call <see cref="Update"/> once per frame before
-/// the world's frame, and <see cref="Draw"/> last inside BeginDrawing.
+/// It is the window's bottom layer: construct once (it becomes the world's host); the window offers
+/// it every drawn frame (<see cref="Offer"/>) and draws it over the game.
 /// </summary>
-public sealed class DesktopAdHost : IHost
+public sealed class DesktopAdHost : IHost, IWindowLayer
 {
     readonly AdPlayback playback;
     readonly AdvertArt art;
@@ -60,6 +61,10 @@ public sealed class DesktopAdHost : IHost
         if (confirmOrBack) playback.Skip();
         return true;
     }
+
+    /// <summary>The advert plays on the window's own clock (or the fixed step), whatever the game's pace; confirm or back skip it.</summary>
+    public bool Offer(WindowFrame frame) =>
+        Update(frame.Game, frame.Actions.Asks(InputAction.Confirm) || frame.Actions.Asks(InputAction.Back), frame.Step);
 
     public void Draw(World world)
     {

@@ -12,7 +12,7 @@ namespace Oncoming.Desktop.Audio;
 /// press. Each change is remembered in the desktop settings and shown for a moment at the top of the
 /// window. The game's own sound switch still silences both.
 /// </summary>
-public sealed class VolumeKeys
+public sealed class VolumeKeys : IWindowLayer
 {
     const double ShowSeconds = 1.6;
     readonly AudioMixer mixer;
@@ -37,12 +37,19 @@ public sealed class VolumeKeys
         return Math.Clamp(tenth * 10, 0, 100);
     }
 
-    /// <summary>Once every drawn frame, with the keys and pad buttons that went down in it.</summary>
-    public void Read(Input.DeviceFrame d, Bindings b)
+    /// <summary>Once every drawn frame, with the actions asked for in it; the keys never cover the window.</summary>
+    public bool Offer(WindowFrame frame)
     {
+        Read(frame.Actions);
+        return false;
+    }
+
+    void Read(Input.FrameActions a)
+    {
+        var b = a.Bindings;
         int m = music, e = effects;
-        bool down = d.Asks(b, InputAction.MusicDown), up = d.Asks(b, InputAction.MusicUp);
-        bool fxDown = d.Asks(b, InputAction.EffectsDown), fxUp = d.Asks(b, InputAction.EffectsUp);
+        bool down = a.Asks(InputAction.MusicDown), up = a.Asks(InputAction.MusicUp);
+        bool fxDown = a.Asks(InputAction.EffectsDown), fxUp = a.Asks(InputAction.EffectsUp);
         if (down) m = Stepped(m, -1);
         if (up) m = Stepped(m, 1);
         if (fxDown) e = Stepped(e, -1);

@@ -50,14 +50,4 @@ public sealed class DeviceFrame
         SteerKeys = later.SteerKeys;
         Stick = later.Stick;
     }
-
-    /// <summary>Whether any key or pad button that went down this frame asks for the action.</summary>
-    public bool Asks(Bindings bindings, InputAction action)
-    {
-        if (Keys.Count == 0 && Pads.Count == 0) return false;
-        var found = new List<InputAction>();
-        foreach (var k in Keys) bindings.ActionsForKey(k, Shift, found);
-        foreach (var b in Pads) bindings.ActionsForPad(b, found);
-        return found.Contains(action);
-    }
 }

@@ -12,7 +12,7 @@ namespace Oncoming.Desktop.Render;
 /// <summary>
 /// Draws one frame of the world from the lists it keeps (<see cref="World.Renderables"/>): each enabled
 /// camera in depth order (lit meshes, fog, then the 3D texts as pictures in the world, depth-tested and
-/// drawn far to near), then the screen images by z, the screen texts, the canvas on top, and finally any overlay.
+/// drawn far to near), then the screen images by z, the screen texts, the canvas on top, and finally what the window draws over it.
 /// The game world is left-handed, raylib's is right-handed: x is mirrored on the way in.
 /// </summary>
 public sealed class Renderer : IFrameRenderer, IDisposable
@@ -44,10 +44,6 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
     static readonly Comparison<ScreenImage> ByZ = static (a, b) => a.transform.Position.Z.CompareTo(b.transform.Position.Z);
 
-    /// <summary>Drawn last, over everything (the desktop advertising host).</summary>
-    public Action<World> Overlay;
-    /// <summary>Set to write the next frame to this PNG after it is shown.</summary>
-    public string ScreenshotPath;
     /// <summary>
     /// How far between the last two game frames to draw everything that moves: 0 the frame before,
     /// 1 the last one (as drawn from inside a game frame).
@@ -69,7 +65,10 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         effectsPainter = new ScreenEffectsPainter(fonts);
     }
 
-    public void Draw(World world)
+    public void Draw(World world) => Draw(world, null);
+
+    /// <summary>Draws and shows one frame of the world, with the window's layers over it.</summary>
+    public void Draw(World world, IDrawnOver over)
     {
         poses = world.Poses;
         Collect(world);
@@ -92,15 +91,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         DrawImages(world);
         DrawScreenTexts(world);
         DrawCanvas(world);
-        Overlay?.Invoke(world);
+        over?.DrawOver(world);
         Raylib.EndDrawing();
-        if (ScreenshotPath != null)
-        {
-            var img = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(img, ScreenshotPath);
-            Raylib.UnloadImage(img);
-            ScreenshotPath = null;
-        }
     }
 
     /// <summary>

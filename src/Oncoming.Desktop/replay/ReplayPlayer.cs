@@ -1,7 +1,6 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
 using Oncoming.Desktop.Input;
-using Oncoming.Desktop.Render;
 using Oncoming.Game;
 using Oncoming.Platform;
 using Raylib_cs;
@@ -10,54 +9,47 @@ namespace Oncoming.Desktop.Replay;
 
 /// <summary>
 /// A recorded ride watched in the window: its own world re-rides the recording at the pace it
-/// was played (×1, ×2, ×4, or held), drawn by the window's renderer, with a bar of controls over
-/// it. The game that asked for it is held meanwhile and gets it back untouched on leaving.
+/// was played (×1, ×2, ×4, or held), with a bar of controls over it (the window's <see cref="ReplayViewer"/>
+/// shows it). The game that asked for it is held meanwhile and gets it back untouched on leaving.
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
     public enum Control { Pause, Speed1, Speed2, Speed4, Restart, Leave }
-
-    /// <summary>The replay on screen, if any (the window's script presses its controls here).</summary>
-    public static ReplayPlayer Active { get; private set; }
 
     const int MaxFramesPerDraw = 32;
     const double LongFrame = 0.1;
     readonly Recording recording;
     readonly string contentRoot;
     readonly World game;
-    readonly Renderer renderer;
     readonly ReplayBar bar;
     readonly IAudioDevice audio;
     RideReplay replay;
     double budget;
     Bindings bindings = Bindings.Defaults;
-    readonly Action<World> drawOver;
 
     public int Speed { get; private set; } = 1;
     public bool Paused { get; private set; }
     public bool Left { get; private set; }
     public RideReplay Replay => replay;
-    /// <summary>The window's own notes (volume, screenshots), drawn over the replay; the held game's adverts are not.</summary>
-    public Action Notes;
+    /// <summary>The world being watched.</summary>
+    public World World => replay?.World;
 
-    ReplayPlayer(Recording recording, string contentRoot, World game, Renderer renderer, Fonts fonts, Style style, IAudioDevice audio)
+    ReplayPlayer(Recording recording, string contentRoot, World game, Fonts fonts, Style style, IAudioDevice audio)
     {
-        this.recording = recording; this.contentRoot = contentRoot; this.game = game; this.renderer = renderer; this.audio = audio;
+        this.recording = recording; this.contentRoot = contentRoot; this.game = game; this.audio = audio;
         bar = new ReplayBar(fonts, style);
-        drawOver = _ => { bar.Draw(this, bindings); Notes?.Invoke(); };
     }
 
     /// <summary>Opens a recording over the game; null, with the one line that refuses it, when it cannot be watched.</summary>
-    public static ReplayPlayer Open(string path, string contentRoot, World game, Renderer renderer, Fonts fonts, Style style, IAudioDevice audio, out string problem)
+    public static ReplayPlayer Open(string path, string contentRoot, World game, Fonts fonts, Style style, IAudioDevice audio, out string problem)
     {
         problem = null;
         try
         {
             var rec = Recording.Load(path);
-            var p = new ReplayPlayer(rec, contentRoot, game, renderer, fonts, style, audio);
+            var p = new ReplayPlayer(rec, contentRoot, game, fonts, style, audio);
             game.Audio.PauseAll(true);
             p.Begin();
-            Active = p;
             return p;
         }
         catch (RecordingException e)
@@ -95,12 +87,9 @@ public sealed class ReplayPlayer : IDisposable
         }
     }
 
-    /// <summary>One window frame: the controls, as many recorded frames as this much real time holds at the speed, one picture.</summary>
-    public void Frame(float dt, DeviceFrame devices = null, Bindings bindings = null)
+    /// <summary>One window frame: as many recorded frames as this much real time holds at the speed; the world is then ready to draw.</summary>
+    public void Advance(float dt)
     {
-        this.bindings = bindings ?? this.bindings;
-        if (devices != null) Read(devices, this.bindings);
-        if (Left) return;
         var w = replay.World;
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0) { w.ScreenWidth = Raylib.GetScreenWidth(); w.ScreenHeight = Raylib.GetScreenHeight(); }
         if (!Paused && !replay.Finished)
@@ -118,23 +107,23 @@ public sealed class ReplayPlayer : IDisposable
         }
         Engine.Use(w);
         w.Audio.Sync();
-        var overlay = renderer.Overlay;
-        renderer.Overlay = drawOver;
-        try { renderer.Draw(w); }
-        finally { renderer.Overlay = overlay; }
     }
 
     /// <summary>The controls through the player's bindings: pause (or confirm), back leaves, the replay key restarts, 1/2/4 set the speed.</summary>
-    void Read(DeviceFrame d, Bindings b)
+    public void Read(FrameActions a, DeviceFrame d)
     {
-        if (d.Asks(b, InputAction.Pause) || d.Asks(b, InputAction.Confirm)) Press(Control.Pause);
-        if (d.Asks(b, InputAction.ReplayNormalSpeed)) Press(Control.Speed1);
-        if (d.Asks(b, InputAction.ReplayDoubleSpeed)) Press(Control.Speed2);
-        if (d.Asks(b, InputAction.ReplayQuadrupleSpeed)) Press(Control.Speed4);
-        if (d.Asks(b, InputAction.Replay)) Press(Control.Restart);
-        if (d.Asks(b, InputAction.Back)) Press(Control.Leave);
+        bindings = a.Bindings;
+        if (a.Asks(InputAction.Pause) || a.Asks(InputAction.Confirm)) Press(Control.Pause);
+        if (a.Asks(InputAction.ReplayNormalSpeed)) Press(Control.Speed1);
+        if (a.Asks(InputAction.ReplayDoubleSpeed)) Press(Control.Speed2);
+        if (a.Asks(InputAction.ReplayQuadrupleSpeed)) Press(Control.Speed4);
+        if (a.Asks(InputAction.Replay)) Press(Control.Restart);
+        if (a.Asks(InputAction.Back)) Press(Control.Leave);
         if (d.Pressed && bar.Hit(d.Mouse, out var c)) Press(c);
     }
+
+    /// <summary>The bar of controls, over the world drawn.</summary>
+    public void DrawBar() => bar.Draw(this, bindings);
 
     void End()
     {
@@ -148,7 +137,6 @@ public sealed class ReplayPlayer : IDisposable
     public void Dispose()
     {
         End();
-        if (Active == this) Active = null;
         Engine.Use(game);
         game.Audio.PauseAll(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
+using Oncoming.Platform;
 using Raylib_cs;
 
 namespace Oncoming.Desktop.Window;
@@ -8,20 +9,23 @@ namespace Oncoming.Desktop.Window;
 /// A short line in the bottom-right corner for a few seconds ("Screenshot saved …"). It is left
 /// out of any frame that is being saved as a picture, so it never shows in a screenshot.
 /// </summary>
-public sealed class CornerNote
+public sealed class CornerNote : IWindowLayer
 {
     readonly Fonts fonts;
     readonly Style style;
+    readonly WindowPictures pictures;
     string text;
     double until;
 
-    public CornerNote(Fonts fonts, Style style) { this.fonts = fonts; this.style = style ?? new Style(); }
+    public CornerNote(Fonts fonts, Style style, WindowPictures pictures) { this.fonts = fonts; this.style = style ?? new Style(); this.pictures = pictures; }
 
     public void Show(string line, float seconds = 3f) { text = line; until = Raylib.GetTime() + seconds; }
 
-    public void Draw(bool savingPicture)
+    public bool Offer(WindowFrame frame) => false;
+
+    public void Draw(World shown)
     {
-        if (text == null || savingPicture) return;
+        if (text == null || pictures.Asked) return;
         double left = until - Raylib.GetTime();
         if (left <= 0) { text = null; return; }
         float u = MathF.Max(0.6f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));

@@ -30,7 +30,8 @@ public sealed class WindowScript : IScriptBackend
     float waitLogLeft;
     bool logSeen;
     World hooked;
-    Render.Renderer renderer;
+    WindowPictures pictures;
+    Replay.ReplayViewer viewer;
 
     WindowScript(string path, List<ScriptCommand> commands) { this.path = path; this.commands = commands; }
 
@@ -71,10 +72,12 @@ public sealed class WindowScript : IScriptBackend
     // The desktop sets the steering axis from the keys every frame: the script's value is put back each frame.
     void IScriptBackend.SetAxis(string axis, float value) => axes[axis] = value;
 
+    /// <summary>The window's pictures (for `screenshot`) and replay (for `replay-control`); without them those verbs say they cannot.</summary>
+    public void Attach(WindowPictures pictures, Replay.ReplayViewer viewer) { this.pictures = pictures; this.viewer = viewer; }
+
     /// <summary>Runs the script up to its next wait; call once a frame after the player's input was read.</summary>
-    public void BeforeFrame(World world, Render.Renderer renderer, float dt)
+    public void BeforeFrame(World world, float dt)
     {
-        this.renderer = renderer;
         if (hooked != world) { hooked = world; world.Events.Log += (text, _) => { if (text == waitLog) logSeen = true; }; }
         if (waitLog != null)
         {
@@ -108,15 +111,16 @@ public sealed class WindowScript : IScriptBackend
             case "dump": Console.WriteLine(ScriptVerbs.Dump(hooked, c.Rest).ToJsonString()); break;
             case "wait-log": waitLog = c.Rest; waitLogLeft = 60f; logSeen = false; break;
             case "replay-control":
-                if (Replay.ReplayPlayer.Active == null) throw new ScriptException(c.Line, "no replay is showing");
+                if (viewer?.Showing == null) throw new ScriptException(c.Line, "no replay is showing");
                 if (!Enum.TryParse<Replay.ReplayPlayer.Control>(c.Args[0], ignoreCase: true, out var control)) throw new ScriptException(c.Line, $"unknown replay control \"{c.Args[0]}\"");
-                Replay.ReplayPlayer.Active.Press(control);
+                viewer.Showing.Press(control);
                 break;
             case "screenshot":
             {
                 string png = Path.GetFullPath(c.Rest);
                 Directory.CreateDirectory(Path.GetDirectoryName(png)!);
-                renderer.ScreenshotPath = png;
+                if (pictures == null) throw new ScriptException(c.Line, "no window to take a picture of");
+                pictures.Ask(png);
                 waitFrames = 1;
                 break;
             }

@@ -89,7 +89,7 @@ public sealed class ScriptLanguageTests : IDisposable
         Console.SetOut(TextWriter.Null); // the window prints its dump lines
         try
         {
-            for (int i = 0; i < 500 && !window.Done; i++) { window.BeforeFrame(g.World, null, 0.04f); g.World.Frame(0.04f); }
+            for (int i = 0; i < 500 && !window.Done; i++) { window.BeforeFrame(g.World, 0.04f); g.World.Frame(0.04f); }
         }
         finally { Console.SetOut(stdout); }
         Assert.True(window.Done);
