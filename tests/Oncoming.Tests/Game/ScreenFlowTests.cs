@@ -72,6 +72,7 @@ public class ScreenFlowTests
         Assert.Equal(250, cameraswitch.distance);
         Assert.Equal("250", g.Find("distancetxt").GetComponent<ScreenText>().text);
         Assert.Equal("1550", g.Find("moneytxt").GetComponent<ScreenText>().text);
+        Assert.Equal("+550 THIS RIDE", g.Find("earnedtxt").GetComponent<ScreenText>().text);
         Assert.Equal(1, g.HostCallCount("ADShowChaPing"));
     }
 
