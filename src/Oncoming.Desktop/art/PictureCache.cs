@@ -26,14 +26,8 @@ public sealed class PictureCache
     /// <param name="painter">What else decides the pixels: the painting code's build and the fonts.</param>
     public PictureCache(string folder, string painter) { this.folder = folder; this.painter = painter; }
 
-    public static string DefaultFolder()
-    {
-        string xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "oncoming", "pictures");
-    }
+    /// <summary>Where this machine keeps cached files (see PlayerFolders).</summary>
+    public static string DefaultFolder() => Oncoming.Platform.PlayerFolders.Current().PictureCache;
 
     /// <summary>The game's own painter: this build of the program and the font files beside the content.</summary>
     public static string PainterOf(string contentRoot)

@@ -22,15 +22,8 @@ public sealed class LogFile : IDisposable
     public string FilePath { get; }
     public string PreviousPath => FilePath + ".1";
 
-    /// <summary>$XDG_STATE_HOME/oncoming/oncoming.log, else ~/.local/state/oncoming/oncoming.log.</summary>
-    public static string DefaultPath()
-    {
-        string xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Oncoming.Platform.PreferenceStore.HomeFolder(), ".local", "state");
-        return Path.Combine(root, "oncoming", "oncoming.log");
-    }
+    /// <summary>Where this machine keeps the log (see PlayerFolders).</summary>
+    public static string DefaultPath() => Oncoming.Platform.PlayerFolders.Current().LogFile;
 
     /// <summary>Opens the file to add to it, making its folder; null when that cannot be done.</summary>
     public static LogFile Open(string path, long limit = DefaultLimit)

@@ -4,7 +4,7 @@ namespace Oncoming.Desktop.Window;
 
 /// <summary>
 /// The desktop's own settings — window size, full screen, sound off, music and effects volumes, drawing quality — kept apart from the game's
-/// saved progress, in $XDG_CONFIG_HOME/oncoming/desktop.json (else ~/.config/oncoming/desktop.json).
+/// saved progress, in the settings folder (on Linux $XDG_CONFIG_HOME/oncoming/desktop.json, else ~/.config/oncoming/desktop.json).
 /// An option on the command line wins over the file; a played session writes back how the window
 /// was left, so the next one opens the same way.
 /// </summary>
@@ -19,14 +19,8 @@ public sealed class DesktopSettings
 
     DesktopSettings(PreferenceStore store) { this.store = store; }
 
-    public static string DefaultPath()
-    {
-        string xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(PreferenceStore.HomeFolder(), ".config");
-        return Path.Combine(root, "oncoming", "desktop.json");
-    }
+    /// <summary>Where this machine keeps the desktop's settings (see PlayerFolders).</summary>
+    public static string DefaultPath() => PlayerFolders.Current().SettingsFile;
 
     public static DesktopSettings Open(string path) =>
         new(PreferenceStore.Open(path, m => Logging.DesktopLog.Current.Problem($"desktop settings: {m}")));

@@ -61,27 +61,8 @@ public sealed class PreferenceStore : IDisposable
         return s;
     }
 
-    /// <summary>$XDG_DATA_HOME/oncoming/prefs.json, else ~/.local/share/oncoming/prefs.json.</summary>
-    public static string DefaultPath()
-    {
-        string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(HomeFolder(), ".local", "share");
-        return Path.Combine(root, "oncoming", "prefs.json");
-    }
-
-    /// <summary>
-    /// $HOME as given: the folder may not exist yet (it is made on the first write). The system's
-    /// look-up answers "" for a missing home, which would put the progress in the working folder.
-    /// </summary>
-    public static string HomeFolder()
-    {
-        string home = Environment.GetEnvironmentVariable("HOME");
-        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home)) return home;
-        home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? home : Path.GetTempPath();
-    }
+    /// <summary>Where this machine keeps the saved progress (see <see cref="PlayerFolders"/>).</summary>
+    public static string DefaultPath() => PlayerFolders.Current().Save;
 
     public string FilePath => path;
     public IReadOnlyDictionary<string, object> Values => values;
@@ -143,7 +124,10 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            held = new FileStream(target + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            string lockFile = target + ".lock";
+            // A link or a pipe left at the lock's name is moved away, never opened through.
+            if (FileKind.Of(lockFile, followLinks: false) is not (FileKindOf.Missing or FileKindOf.File)) SafeFile.SetAside(lockFile);
+            held = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (HeldByAnother(e))
         {
@@ -158,15 +142,7 @@ public sealed class PreferenceStore : IDisposable
         e.HResult is 11 or 35 || (e.HResult & 0xFFFF) is 32 or 33; // EWOULDBLOCK (Linux, macOS); sharing or lock violation (Windows)
 
     /// <summary>Left by a copy killed in the middle of a write; nobody else writes while we hold the save.</summary>
-    void RemoveStaleTemporaryFiles()
-    {
-        try
-        {
-            foreach (var f in Directory.EnumerateFiles(Path.GetDirectoryName(target)!, Path.GetFileName(target) + ".*.tmp"))
-                File.Delete(f);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    void RemoveStaleTemporaryFiles() => SafeFile.RemoveLeftovers(Path.GetDirectoryName(target)!, Path.GetFileName(target), TimeSpan.Zero);
 
     void KeepInMemory(string message)
     {
@@ -180,7 +156,7 @@ public sealed class PreferenceStore : IDisposable
     {
         try
         {
-            if (!File.Exists(target)) return false;
+            if (FileKind.Of(target) != FileKindOf.File) return false;
             if (OperatingSystem.IsWindows()) return new FileInfo(target).IsReadOnly;
             // By its bits: the system lets an administrator write to anything.
             if ((File.GetUnixFileMode(target) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0) return true;
@@ -193,31 +169,26 @@ public sealed class PreferenceStore : IDisposable
 
     void Load()
     {
-        if (!File.Exists(target)) return;
+        var kind = FileKind.Of(target);
+        if (kind == FileKindOf.Missing) return;
+        if (kind != FileKindOf.File)
+        {
+            // Never moved or written: it is not a file of ours (a link to a device, say).
+            KeepInMemory($"saved progress in {path} is {FileKind.Describe(kind)}, not a file; the game starts from defaults, leaves it alone and keeps progress for this run only");
+            return;
+        }
         bool readOnly = IsReadOnly();
-        byte[] bytes;
-        try { bytes = ReadAtMost(target, MaxFileBytes + 1); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        { report($"saved progress could not be read ({e.Message}); starting from defaults"); return; }
-
-        if (bytes.Length > MaxFileBytes) SetAside($"is larger than {MaxFileBytes / 1024} KiB, far more than any real progress");
+        var read = SafeFileRead.Read(target, MaxFileBytes);
+        if (read.Failure == ReadFailure.TooLarge) SetAside($"is larger than {MaxFileBytes / 1024} KiB, far more than any real progress");
+        else if (read.Bytes == null)
+        { report($"saved progress could not be read ({read.Problem}); starting from defaults"); return; }
         else
         {
-            var problem = ReadEntries(bytes, out var dropped);
+            var problem = ReadEntries(read.Bytes, out var dropped);
             if (problem != null) SetAside($"is damaged ({problem})");
             else if (dropped.Count > 0) KeepWhatRead(dropped);
         }
         if (readOnly) KeepInMemory($"saved progress in {path} is read-only; progress is kept for this run only");
-    }
-
-    static byte[] ReadAtMost(string file, int limit)
-    {
-        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var read = new MemoryStream();
-        var buffer = new byte[16384];
-        int n;
-        while (read.Length < limit && (n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, limit - read.Length))) > 0) read.Write(buffer, 0, n);
-        return read.ToArray();
     }
 
     /// <summary>
@@ -289,35 +260,12 @@ public sealed class PreferenceStore : IDisposable
         dirty = false;
         if (path == null || memoryOnly) return;
         if (IsReadOnly()) { KeepInMemory($"saved progress in {path} is read-only; progress is kept for this run only"); return; }
-        string folder = Path.GetDirectoryName(target)!;
-        // A name nobody could have prepared, made new (never opened through a link someone left there).
-        string tmp = Path.Combine(folder, $"{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
-        bool made = false;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var obj = new JsonObject();
-            foreach (var (k, v) in values) obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
-            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
-            var mode = OperatingSystem.IsWindows() || !File.Exists(target) ? (UnixFileMode?)null : File.GetUnixFileMode(target);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                made = true;
-                if (mode is UnixFileMode m && !OperatingSystem.IsWindows()) File.SetUnixFileMode(fs.SafeFileHandle, m); // a private save stays private
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, target, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { if (made) File.Delete(tmp); } catch (Exception) { }
-            if (!writeFailedReported)
-            {
-                writeFailedReported = true;
-                report($"saved progress cannot be written to {path} ({e.Message}); progress is kept for this run only");
-            }
-        }
+        var obj = new JsonObject();
+        foreach (var (k, v) in values) obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+        if (SafeFile.TryWrite(target, bytes, out var problem) || writeFailedReported) return;
+        writeFailedReported = true;
+        report($"saved progress cannot be written to {path} ({problem}); progress is kept for this run only");
     }
 }
 

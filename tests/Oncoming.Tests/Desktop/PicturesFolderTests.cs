@@ -20,7 +20,7 @@ public sealed class PicturesFolderTests : IDisposable
     {
         string path = Path.Combine(dir, "user-dirs.dirs");
         File.WriteAllText(path, file);
-        Assert.Equal(expected, PicturesFolder.FromUserDirs(path, "/home/ann"));
+        Assert.Equal(expected, Oncoming.Platform.UserDirsFile.Pictures(path, "/home/ann"));
     }
 
     [Fact]
