@@ -185,7 +185,7 @@ public static class CommandLine
                 Width = w, Height = h, ContentRoot = ContentRoot(r, content),
                 ComponentAssemblies = new[] { typeof(Oncoming.Game.RunState).Assembly },
                 RunState = Oncoming.Game.RunState.Instance,
-                AttachServices = (w, folder) => Oncoming.Game.RideJournal.Attach(w, folder, Console.Error.WriteLine),
+                AttachServices = (w, folder, readOnly) => Oncoming.Game.RideJournal.Attach(w, folder, Console.Error.WriteLine, readOnly),
                 Replay = file => Oncoming.Game.RideReplay.Verify(file, ContentRoot(r, content)),
             }).Run();
         });

@@ -31,7 +31,11 @@ public sealed class Recording
     public const string Extension = ".ride";
     const string Magic = "ONCOMING-RIDE";
     const int Format = 1;
-    const long MaxFileBytes = 64L << 20;
+    // What a ride can be: hours of riding make a few hundred kilobytes; checked before memory is sized from a file's numbers.
+    public const long MaxFileBytes = 8L << 20, MaxUnpackedBytes = 32L << 20;
+    public const int MaxFrames = 1 << 19, MaxNameBytes = 256;
+    /// <summary>The world never takes a longer frame than this; frames average at least <see cref="MinAverageFrame"/> (5000 a second).</summary>
+    public const float MaxFrameSeconds = 5f, MinAverageFrame = 0.0002f;
     const byte DtChanged = 1, InputChanged = 2, SizeChanged = 4, Tapped = 8;
 
     public string ContentVersion = "";
@@ -85,6 +89,7 @@ public sealed class Recording
         var frames = new RecordedFrame[FrameCount];
         var r = new BinaryReader(new MemoryStream(frameBytes.GetBuffer(), 0, (int)frameBytes.Length), Encoding.UTF8);
         var f = default(RecordedFrame);
+        double seconds = 0;
         for (int i = 0; i < frames.Length; i++)
         {
             byte flags = r.ReadByte();
@@ -93,9 +98,13 @@ public sealed class Recording
             if ((flags & InputChanged) != 0) f.Input = ReadInput(r);
             if ((flags & SizeChanged) != 0) { f.Width = r.ReadInt32(); f.Height = r.ReadInt32(); }
             f.Taps = (flags & Tapped) != 0 ? r.ReadString() : null;
-            if (!float.IsFinite(f.Dt) || f.Dt < 0f) throw new InvalidDataException("a frame of impossible length");
+            if (!float.IsFinite(f.Dt) || f.Dt < 0f || f.Dt > MaxFrameSeconds) throw new InvalidDataException("a frame of impossible length");
+            if (f.Width is < 0 or > 16384 || f.Height is < 0 or > 16384) throw new InvalidDataException("a frame on an impossible screen");
+            seconds += f.Dt;
             frames[i] = f;
         }
+        // A million frames of no time would take the replay forever to ride and nothing to watch.
+        if (frames.Length > 0 && seconds < frames.Length * (double)MinAverageFrame) throw new InvalidDataException("frames far shorter than any drawn frame");
         return frames;
     }
 
@@ -148,15 +157,22 @@ public sealed class Recording
     /// <summary>Reads a recording file; a damaged or foreign one is a <see cref="RecordingException"/> with one clear line.</summary>
     public static Recording Load(string path)
     {
-        byte[] bytes;
-        try
+        var read = SafeFileRead.Read(path, MaxFileBytes);
+        if (read.Bytes != null) return FromBytes(read.Bytes, path);
+        throw new RecordingException(read.Failure switch
         {
-            // Hours of riding make a few hundred kilobytes: anything far larger is some other file.
-            if (new FileInfo(path).Length > MaxFileBytes) throw new RecordingException($"{path}: not a ride recording of this game (far too large)");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RecordingException($"{path}: cannot be read ({e.Message})", e); }
-        return FromBytes(bytes, path);
+            ReadFailure.Absent => $"{path}: there is no such file",
+            ReadFailure.TooLarge => $"{path}: not a ride recording of this game (far too large)",
+            ReadFailure.NotAFile => $"{path}: not a ride recording ({read.Problem})",
+            _ => $"{path}: cannot be read ({read.Problem})",
+        });
+    }
+
+    /// <summary>A name in the header (the build, the scene): short, or the file is not a recording.</summary>
+    static string Name(BinaryReader r)
+    {
+        string s = r.ReadString();
+        return Encoding.UTF8.GetByteCount(s) <= MaxNameBytes ? s : throw new InvalidDataException("a name far too long");
     }
 
     public static Recording FromBytes(byte[] bytes, string name = "recording")
@@ -169,19 +185,22 @@ public sealed class Recording
             throw new RecordingException($"{name}: a ride recording in a format this game does not know");
         try
         {
-            using var z = new DeflateStream(new MemoryStream(bytes, eol + 1, bytes.Length - eol - 1), CompressionMode.Decompress);
+            using var z = new UnpackLimit(new DeflateStream(new MemoryStream(bytes, eol + 1, bytes.Length - eol - 1), CompressionMode.Decompress), MaxUnpackedBytes);
             using var r = new BinaryReader(z, Encoding.UTF8);
             var rec = new Recording
             {
-                ContentVersion = r.ReadString(), Scene = r.ReadString(), Road = r.ReadInt32(), Bike = r.ReadInt32(),
+                ContentVersion = Name(r), Scene = Name(r), Road = r.ReadInt32(), Bike = r.ReadInt32(),
                 StoreVariant = r.ReadInt32(), Sound = r.ReadBoolean(), TiltSteering = r.ReadBoolean(), Width = r.ReadInt32(), Height = r.ReadInt32(),
             };
+            if (rec.Width is < 0 or > 16384 || rec.Height is < 0 or > 16384) throw new InvalidDataException("an impossible screen size");
             bool seeded = r.ReadBoolean(); int seed = r.ReadInt32(); rec.Seed = seeded ? seed : null;
             int n = r.ReadInt32();
             if (n != SubtractiveRandom.StateLength) throw new InvalidDataException("no generator state");
             rec.RandomState = new int[n];
             for (int i = 0; i < n; i++) rec.RandomState[i] = r.ReadInt32();
             rec.PhysicsCarried = r.ReadSingle(); rec.TimeScale = r.ReadSingle(); rec.FixedDelta = r.ReadSingle();
+            if (!(rec.FixedDelta is >= 0.001f and <= 1f) || !(rec.TimeScale is >= 0f and <= 100f) || !(rec.PhysicsCarried is >= 0f and <= 1f))
+                throw new InvalidDataException("impossible timing");
             rec.When = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
             rec.Outcome = new RideSummary
             {
@@ -190,14 +209,14 @@ public sealed class Recording
             };
             rec.FrameCount = r.ReadInt32();
             int length = r.ReadInt32();
-            if (rec.FrameCount < 0 || length < rec.FrameCount || length > 64 << 20) throw new InvalidDataException("impossible sizes");
+            if (rec.FrameCount < 0 || rec.FrameCount > MaxFrames || length < rec.FrameCount || length > MaxUnpackedBytes) throw new InvalidDataException("impossible sizes");
             var body = r.ReadBytes(length);
             if (body.Length != length) throw new EndOfStreamException();
             rec.frameBytes.Write(body);
             _ = rec.Frames;
             return rec;
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or FormatException or OverflowException)
         {
             throw new RecordingException($"{name}: the ride recording is damaged ({e.Message})", e);
         }

@@ -21,7 +21,14 @@ public sealed class RecordingShelf
     public static string NameFor(Recording r) =>
         $"ride-{r.When.ToUniversalTime():yyyyMMdd-HHmmss-fff}-{(r.Road is >= 1 and <= 3 ? RideRecords.RoadNames[r.Road - 1].ToLowerInvariant() : "road")}{Recording.Extension}";
 
-    public string PathOf(string name) => name == null || folder == null ? null : Path.Combine(folder, name);
+    /// <summary>The recording's file in this folder; null for anything but a plain name of the game's own (never a path).</summary>
+    public string PathOf(string name) => folder == null || !IsOwnName(name) ? null : Path.Combine(folder, name);
+
+    static readonly System.Text.RegularExpressions.Regex OwnName =
+        new(@"^ride-[0-9]{8}-[0-9]{6}-[0-9]{3}-[a-z]{1,16}\.ride\z", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>A name as <see cref="NameFor"/> makes them: no folder, no "..", nothing else.</summary>
+    public static bool IsOwnName(string name) => name != null && OwnName.IsMatch(name);
 
     /// <summary>Writes the recording; its file name, or null when it could not be kept.</summary>
     public string Put(Recording r)
@@ -39,7 +46,7 @@ public sealed class RecordingShelf
         if (folder == null || !Directory.Exists(folder)) return Array.Empty<string>();
         try
         {
-            var names = Directory.GetFiles(folder, "*" + Recording.Extension).Select(Path.GetFileName).ToList();
+            var names = Directory.GetFiles(folder, "*" + Recording.Extension).Select(Path.GetFileName).Where(IsOwnName).ToList();
             names.Sort(StringComparer.Ordinal);
             names.Reverse();
             return names;

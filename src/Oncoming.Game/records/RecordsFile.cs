@@ -25,27 +25,34 @@ public sealed class RecordsFile
     /// <summary>Records kept in memory only (tests, replays).</summary>
     public static RecordsFile InMemory() => new(null, _ => { }, new RideRecords());
 
+    /// <summary>Ten best rides and a table per road and bike take a few kilobytes; anything near this is not a records file.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>Reads the records; <paramref name="readOnly"/>: they are never written back (nor a damaged file moved).</summary>
     public static RecordsFile Open(string path, Action<string> report, bool readOnly = false)
     {
         report ??= _ => { };
-        var bytes = SafeFile.TryRead(path, out var problem);
-        if (bytes == null)
+        var read = SafeFileRead.Read(path, MaxFileBytes);
+        if (read.Failure == ReadFailure.Absent) return new RecordsFile(path, report, new RideRecords(), readOnly);
+        if (read.Failure == ReadFailure.Unreadable)
         {
-            if (problem != null) report($"records in {path} could not be read ({problem}); they start again for this run");
+            // Not ours to replace: writing this session's rides over it would lose the ones it holds.
+            report($"records in {path} could not be read ({read.Problem}); this run's rides are kept for this run only and the file is left as it is");
+            return new RecordsFile(path, report, new RideRecords(), readOnly: true);
+        }
+        string damage = read.Problem;
+        if (read.Bytes != null)
+        {
+            try { return new RecordsFile(path, report, RideRecords.FromJson(read.Bytes), readOnly); }
+            catch (FormatException e) { damage = e.Message; }
+        }
+        if (readOnly)
+        {
+            report($"records in {path} are damaged ({damage}); this copy of the game leaves the file alone and shows none");
             return new RecordsFile(path, report, new RideRecords(), readOnly);
         }
-        try { return new RecordsFile(path, report, RideRecords.FromJson(bytes), readOnly); }
-        catch (FormatException e) when (readOnly)
-        {
-            report($"records in {path} are damaged ({e.Message}); this copy of the game leaves the file alone and shows none");
-            return new RecordsFile(path, report, new RideRecords(), readOnly);
-        }
-        catch (FormatException e)
-        {
-            report($"records in {path} are damaged ({e.Message}); {SafeFile.SetAside(path)} and the records start again");
-            return new RecordsFile(path, report, new RideRecords());
-        }
+        report($"records in {path} are damaged ({damage}); {SafeFile.SetAside(path)} and the records start again");
+        return new RecordsFile(path, report, new RideRecords());
     }
 
     public void Save()

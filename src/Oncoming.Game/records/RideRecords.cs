@@ -109,7 +109,8 @@ public sealed class RideRecords
                     Road = Int(o, "road"), Bike = Int(o, "bike"), Distance = Int(o, "distance"), Money = Int(o, "money"),
                     NearMisses = Int(o, "nearMisses"), Seconds = Int(o, "seconds"), Crashed = true,
                     When = DateTime.Parse(o["when"]?.GetValue<string>() ?? throw new FormatException("a ride without a date"), null, System.Globalization.DateTimeStyles.RoundtripKind),
-                    Recording = o["recording"]?.GetValue<string>(),
+                    // Only a recording of the game's own folder, by its plain name; a path or anything else is ignored.
+                    Recording = o["recording"]?.GetValue<string>() is string name && RecordingShelf.IsOwnName(name) ? name : null,
                 });
             }
             return r;

@@ -24,8 +24,11 @@ public sealed class ScriptRunner
         public string ContentRoot;
         public Assembly[] ComponentAssemblies = Array.Empty<Assembly>();
         public IRunState RunState;
-        /// <summary>Services the game keeps beside the world (its records), given the data folder the saved progress is in.</summary>
-        public Action<World, string> AttachServices;
+        /// <summary>
+        /// Services the game keeps beside the world (its records), given the data folder the saved
+        /// progress is in and whether this copy writes nothing (its save is held by another copy or read-only).
+        /// </summary>
+        public Action<World, string, bool> AttachServices;
         /// <summary>Replays a ride recording headless: its verdict line, or the line that refuses it.</summary>
         public Func<string, (bool ok, string line)> Replay;
         public TextWriter Out = Console.Out, Err = Console.Error;
@@ -69,7 +72,7 @@ public sealed class ScriptRunner
             {
                 ContentRoot = o.ContentRoot, Width = o.Width, Height = o.Height, Seed = o.Seed, Prefs = prefs,
                 StartScene = startScene, ComponentAssemblies = o.ComponentAssemblies,
-            }, o.RunState, keepRunState: true, beforeStart: w => { Attach(w); o.AttachServices?.Invoke(w, dataFolder); });
+            }, o.RunState, keepRunState: true, beforeStart: w => { Attach(w); o.AttachServices?.Invoke(w, dataFolder, prefs.KeptInMemory); });
         }
         catch (Content.ContentException e) { o.Err.WriteLine(e.Message); return 2; }
         catch (GameException e)

@@ -26,7 +26,7 @@ public sealed class ReplayTests : IDisposable
             ScriptPath = Path.Combine(ScriptsFolder(), "replay-ride.script"), TracePath = trace, PrefsPath = Path.Combine(dir, "prefs.json"),
             Seed = 3, ContentRoot = TestGame.ContentRoot, ComponentAssemblies = new[] { typeof(RunState).Assembly },
             RunState = RunState.Instance, Out = output ?? TextWriter.Null, Err = TextWriter.Null,
-            AttachServices = (w, folder) => RideJournal.Attach(w, folder, null),
+            AttachServices = (w, folder, readOnly) => RideJournal.Attach(w, folder, null, readOnly),
         }).Run();
         Assert.Equal(0, code);
         return File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
