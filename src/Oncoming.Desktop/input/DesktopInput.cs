@@ -6,32 +6,54 @@ using Raylib_cs;
 namespace Oncoming.Desktop.Input;
 
 /// <summary>
-/// Reads the mouse, keyboard and gamepad once per frame and hands them to the game's input. Keys
-/// and pad buttons reach the game by name; the world's <see cref="Bindings"/> turn them into
-/// actions. Only the keys some action is bound to are watched.
+/// Reads the mouse, keyboard and gamepad once per drawn frame and reports them to the engine's
+/// input room, which makes presses, held keys, actions and steering of them. Key presses come from
+/// the window's queue of key events, so a key pressed and let go within one drawn frame still
+/// counts. Only the keys some action is bound to (and Shift, for chords) are watched.
 /// </summary>
 public sealed class DesktopInput
 {
     const float StickPush = 0.5f;
 
-    readonly AxisRamp horizontal = new();
     readonly bool tiltMouse;
     readonly DeviceFrame frame = new();
     bool pointerDown;
     Vector2? lastMouse;
     Bindings watched;
     KeyCode[] keys = Array.Empty<KeyCode>();
-    readonly bool[] stickWasPushed = new bool[4], stickPushed = new bool[4];
+    readonly Dictionary<int, KeyCode> byRaylib = new();
+    // What the engine has been told is down.
+    readonly List<KeyCode> keysReported = new();
+    readonly List<PadButton> padsReported = new();
+    readonly HashSet<PadButton> padsLast = new(), padsNow = new();
+    readonly bool[] stickPushed = new bool[4];
     static readonly PadButton[] Buttons = Enum.GetValues<PadButton>();
     static readonly PadButton[] StickDirections = { PadButton.LeftStickUp, PadButton.LeftStickDown, PadButton.LeftStickLeft, PadButton.LeftStickRight };
+    static readonly KeyCode[] ShiftKeys = { KeyCode.LeftShift, KeyCode.RightShift };
+    // The input room's reports, made once rather than every frame.
+    InputState reportsTo;
+    Action<KeyCode> keyDown, keyUp;
+    Action<PadButton> padDown, padUp;
 
     public DesktopInput(bool tiltMouse) { this.tiltMouse = tiltMouse; }
 
-    /// <summary>Reads this frame's devices; nothing of it reaches the game yet (see <see cref="Apply"/>).</summary>
+    void Watch(Bindings bindings)
+    {
+        watched = bindings;
+        keys = bindings.BoundKeys().Concat(ShiftKeys).Distinct().ToArray();
+        byRaylib.Clear();
+        foreach (var code in keys)
+        {
+            var key = DeviceNames.Raylib(code);
+            if (key != KeyboardKey.Null) byRaylib[(int)key] = code;
+        }
+    }
+
+    /// <summary>Reads this drawn frame's devices; nothing of it reaches the game yet (see <see cref="Apply"/>).</summary>
     public DeviceFrame Poll(World world)
     {
         var bindings = world.Input.Bindings;
-        if (bindings != watched) { watched = bindings; keys = bindings.BoundKeys().ToArray(); }
+        if (bindings != watched) Watch(bindings);
         frame.Clear();
         frame.Mouse = Raylib.GetMousePosition();
         // The window reports the pointer at (0, 0) until it first hears of it: that jump is no move.
@@ -41,46 +63,48 @@ public sealed class DesktopInput
         frame.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.Released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         frame.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Each press is taken from the window's queue once, however briefly the key was down.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (byRaylib.TryGetValue(k, out var code)) frame.Keys.Add(code);
         foreach (var code in keys)
         {
             var key = DeviceNames.Raylib(code);
-            if (key == KeyboardKey.Null) continue;
-            if (Raylib.IsKeyPressed(key)) frame.Keys.Add(code);
-            if (Raylib.IsKeyDown(key)) frame.KeysHeld.Add(code);
+            if (key != KeyboardKey.Null && Raylib.IsKeyDown(key)) frame.KeysHeld.Add(code);
         }
+        padsNow.Clear();
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var b in Buttons)
-            {
-                if (DeviceNames.Raylib(b) is not GamepadButton gb) continue;
-                if (Raylib.IsGamepadButtonPressed(0, gb)) frame.Pads.Add(b);
-                if (Raylib.IsGamepadButtonDown(0, gb)) frame.PadsHeld.Add(b);
-            }
+                if (DeviceNames.Raylib(b) is GamepadButton gb && Raylib.IsGamepadButtonDown(0, gb)) padsNow.Add(b);
             float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
             frame.Stick = x;
             // The stick pushed past half-way counts as a button; its y axis points down.
             stickPushed[0] = y < -StickPush; stickPushed[1] = y > StickPush; stickPushed[2] = x < -StickPush; stickPushed[3] = x > StickPush;
-            for (int i = 0; i < 4; i++)
-            {
-                if (stickPushed[i]) frame.PadsHeld.Add(StickDirections[i]);
-                if (stickPushed[i] && !stickWasPushed[i]) frame.Pads.Add(StickDirections[i]);
-                stickWasPushed[i] = stickPushed[i];
-            }
+            for (int i = 0; i < 4; i++) if (stickPushed[i]) padsNow.Add(StickDirections[i]);
         }
+        // A pad button is pressed when it is down now and was not at the last look.
+        foreach (var b in padsNow)
+        {
+            frame.PadsHeld.Add(b);
+            if (!padsLast.Contains(b)) frame.Pads.Add(b);
+        }
+        padsLast.Clear();
+        padsLast.UnionWith(padsNow);
         return frame;
     }
 
-    /// <summary>Hands one frame of the devices to the game, or nothing of it while an advert covers the window.</summary>
-    public void Apply(World world, DeviceFrame d, float dt, bool advertCovers)
+    /// <summary>Reports one drawn frame of the devices to the game, or nothing of it while an advert covers the window.</summary>
+    public void Apply(World world, DeviceFrame d, bool advertCovers)
     {
         var input = world.Input;
-        var bindings = input.Bindings;
         var mouse = ScreenConversion.ToGame(d.Mouse, world.ScreenHeight);
         if (advertCovers)
         {
-            // The advert took the screen from under a held finger: the game sees it lifted.
+            // The advert took the screen from under a held finger and held keys: the game sees them let go.
             if (pointerDown) { input.Release(); pointerDown = false; }
-            input.SetAxis("Horizontal", horizontal.Step(0, 0f, dt));
+            if (keysReported.Count > 0 || padsReported.Count > 0) input.LetGoOfAll();
+            keysReported.Clear(); padsReported.Clear();
+            input.Stick(0f);
             if (tiltMouse) input.Acceleration = new Vector3(0f, 0f, -1f);
             return;
         }
@@ -91,14 +115,38 @@ public sealed class DesktopInput
         if (d.Released && pointerDown) { input.PointerPosition = mouse; input.Release(); pointerDown = false; }
         if (!d.Held && !pointerDown) input.MovePointer(mouse, d.MouseMoved);
 
-        for (int i = 0; i < d.Keys.Count; i++) input.Key(d.Keys[i], d.Shift);
-        for (int i = 0; i < d.Pads.Count; i++) input.Pad(d.Pads[i]);
-        int steer = d.SteerKeys
-            + (bindings.Held(InputAction.SteerRight, d.KeysHeld, d.PadsHeld) ? 1 : 0)
-            - (bindings.Held(InputAction.SteerLeft, d.KeysHeld, d.PadsHeld) ? 1 : 0);
-        input.SetAxis("Horizontal", horizontal.Step(Math.Sign(steer), d.Stick, dt));
+        if (!ReferenceEquals(reportsTo, input))
+        {
+            reportsTo = input;
+            keyDown = input.KeyDown; keyUp = input.KeyUp; padDown = input.PadDown; padUp = input.PadUp;
+        }
+        Report(d.Keys, d.KeysHeld, keysReported, keyDown, keyUp);
+        Report(d.Pads, d.PadsHeld, padsReported, padDown, padUp);
+        input.Stick(d.Stick);
 
         // A phone lying flat reads about (x, 0, -1) g; the mouse stands in for the sideways tilt.
         if (tiltMouse) input.Acceleration = new Vector3(ScreenConversion.MouseTilt(d.Mouse.X, world.ScreenWidth), 0f, -1f);
+    }
+
+    /// <summary>
+    /// Presses go down (one let go and pressed again between two looks comes up first); what the
+    /// engine was told is down and no longer is comes up. A key found down without a press (held
+    /// while an advert played, or before the window had the focus) is not reported at all.
+    /// </summary>
+    static void Report<T>(List<T> pressed, List<T> held, List<T> reported, Action<T> down, Action<T> up)
+    {
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            var b = pressed[i];
+            if (reported.Contains(b)) up(b);
+            else reported.Add(b);
+            down(b);
+        }
+        for (int i = reported.Count - 1; i >= 0; i--)
+        {
+            if (held.Contains(reported[i])) continue;
+            up(reported[i]);
+            reported.RemoveAt(i);
+        }
     }
 }

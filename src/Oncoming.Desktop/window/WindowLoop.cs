@@ -30,8 +30,6 @@ public sealed class WindowLoop : IDisposable
     readonly FrameRecording recording;
     readonly FramePacer pacer = new();
     readonly WindowFrame frame = new();
-    // What the devices did on the drawn frames since the last game frame.
-    readonly DeviceFrame pending = new();
     bool? windowFocused;
     bool sceneJustLoaded, shown;
     double fixedClock;
@@ -116,14 +114,15 @@ public sealed class WindowLoop : IDisposable
     /// <summary>A drawn frame of the game, with a game frame when one is due; false when the run is over.</summary>
     bool PlayFrame(bool covered)
     {
-        pending.Gather(frame.Devices);
+        // The input room gathers the drawn frames' reports until the next game frame.
+        input.Apply(world, frame.Devices, covered);
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         // A fixed-step run is a scripted picture: other windows of the same display come and go.
         if (windowFocused.HasValue && focused != windowFocused.Value && !o.FixedStep) world.Input.WindowFocus(focused);
         windowFocused = focused;
         if (frame.Step is float step) fixedClock += step;
         double now = o.FixedStep ? fixedClock : recording?.Now ?? Raylib.GetTime();
-        if (pacer.Due(now, world.TargetFrameRate, out float dt) && !GameFrame(dt, covered)) return false;
+        if (pacer.Due(now, world.TargetFrameRate, out float dt) && !GameFrame(dt)) return false;
         kit.Audio.Update();
         if (sceneJustLoaded)
         {
@@ -140,11 +139,9 @@ public sealed class WindowLoop : IDisposable
         return true;
     }
 
-    /// <summary>One game frame with what the devices did since the last (nothing of it while a layer covers the window).</summary>
-    bool GameFrame(float dt, bool covered)
+    /// <summary>One game frame, with what the devices did since the last.</summary>
+    bool GameFrame(float dt)
     {
-        input.Apply(world, pending, dt, covered);
-        pending.Clear();
         if (script != null)
         {
             if (script.Done) return false;

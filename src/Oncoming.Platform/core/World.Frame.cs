@@ -22,7 +22,7 @@ public sealed partial class World
 
     void RunFrame(float realDelta)
     {
-        Input.BeginFrame();
+        Input.BeginFrame(realDelta);
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
         RealTime += realDelta;
         DeltaTime = UnscaledDeltaTime * timeScale;

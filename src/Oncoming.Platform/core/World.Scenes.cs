@@ -55,6 +55,7 @@ public sealed partial class World
             if (!o.destroyed && o.transform.parent == null && !o.persistent) DestroyNow(o);
         pendingDestroy.RemoveAll(o => o.destroyed);
         Effects.Clear();
+        Input.SceneChanged();
         ActiveSceneName = name;
         ActiveSceneIndex = Content.SceneList.IndexOf(name);
         Settings = scene.Settings;

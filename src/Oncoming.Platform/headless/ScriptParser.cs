@@ -19,7 +19,7 @@ public static class ScriptParser
     {
         ["pref"] = (3, int.MaxValue), ["state"] = (2, int.MaxValue), ["scene"] = (1, int.MaxValue),
         ["frames"] = (1, 2), ["seconds"] = (1, 1), ["tap"] = (2, 2), ["tap-element"] = (1, int.MaxValue),
-        ["tap-object"] = (1, int.MaxValue), ["hold"] = (2, 2), ["release"] = (0, 0), ["key"] = (1, 1), ["pad"] = (1, 1),
+        ["tap-object"] = (1, int.MaxValue), ["hold"] = (1, 2), ["release"] = (0, 1), ["key"] = (1, 1), ["pad"] = (1, 1),
         ["axis"] = (2, 2), ["tilt"] = (1, 1), ["host"] = (1, int.MaxValue), ["click"] = (1, int.MaxValue), ["dump"] = (1, int.MaxValue),
     };
 

@@ -27,8 +27,11 @@ public static class ScriptVerbs
                 case "tap": backend.Tap(new Vector2(ScriptParser.Float(c, c.Args[0]), ScriptParser.Float(c, c.Args[1]))); return true;
                 case "tap-element": backend.Tap(PressTargets.CentreOfElement(w, c.Rest)); return true;
                 case "tap-object": w.QueueTap(w.Find(c.Rest) ?? throw new InvalidOperationException($"no active object \"{c.Rest}\"")); return true;
-                case "hold": w.Input.Press(new Vector2(ScriptParser.Float(c, c.Args[0]), ScriptParser.Float(c, c.Args[1]))); return true;
-                case "release": w.Input.Release(); return true;
+                case "hold" when c.Args.Length == 2: w.Input.Press(new Vector2(ScriptParser.Float(c, c.Args[0]), ScriptParser.Float(c, c.Args[1]))); return true;
+                case "release" when c.Args.Length == 0: w.Input.Release(); return true;
+                // A key or pad button held down until released, as a player holds it.
+                case "hold": HeldButton(c, w.Input, down: true); return true;
+                case "release": HeldButton(c, w.Input, down: false); return true;
                 case "key":
                     // "Shift+Tab" holds Shift for the key, as the controls file writes a chord.
                     if (!Bindings.TryParse(c.Args[0], out var keys, out _, out _) || keys.Length != 1) throw new ScriptException(c.Line, $"unknown key \"{c.Args[0]}\"");
@@ -49,6 +52,23 @@ public static class ScriptVerbs
             }
         }
         catch (InvalidOperationException e) { throw new ScriptException(c.Line, e.Message); }
+    }
+
+    /// <summary>`hold NAME` / `release NAME`: a key by its name ("D", "LeftArrow"), else a pad button ("DPadLeft", "South").</summary>
+    static void HeldButton(ScriptCommand c, InputState input, bool down)
+    {
+        string name = c.Args[0];
+        if (Enum.TryParse<KeyCode>(name, true, out var key) && key != KeyCode.None && !int.TryParse(name, out _))
+        {
+            if (down) input.KeyDown(key); else input.KeyUp(key);
+            return;
+        }
+        if (Enum.TryParse<PadButton>(name, true, out var button) && !int.TryParse(name, out _))
+        {
+            if (down) input.PadDown(button); else input.PadUp(button);
+            return;
+        }
+        throw new ScriptException(c.Line, $"no key or pad button is called \"{name}\" (keys like D, LeftArrow, Return; pad buttons like DPadLeft, South)");
     }
 
     /// <summary>Everything after the operation name and one separator, spacing kept as written.</summary>

@@ -14,19 +14,3 @@ public enum InputAction
     MusicDown, MusicUp, EffectsDown, EffectsUp,
     Screenshot, Replay, ReplayNormalSpeed, ReplayDoubleSpeed, ReplayQuadrupleSpeed,
 }
-
-/// <summary>The kind of device a player last used.</summary>
-public enum InputDevice { Mouse, Keyboard, Gamepad }
-
-/// <summary>
-/// A gamepad's buttons by place (south is A on one pad, Cross on another), and the left stick
-/// pushed past half-way in a direction, which counts as a button going down.
-/// </summary>
-public enum PadButton
-{
-    South, East, West, North,
-    DPadUp, DPadDown, DPadLeft, DPadRight,
-    LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
-    Select, Start, LeftStickPress, RightStickPress,
-    LeftStickUp, LeftStickDown, LeftStickLeft, LeftStickRight,
-}

@@ -17,7 +17,7 @@ public class DesktopAdvertInputTests
         var input = new DesktopInput(tiltMouse: false);
         var d = new DeviceFrame();
         d.Keys.Add(KeyCode.Escape);
-        input.Apply(g.World, d, 0.04f, covered);
+        input.Apply(g.World, d, covered);
         g.Frames(2);
         Assert.Equal(reaches, g.Logged("ESC Pressed"));
     }
@@ -28,22 +28,30 @@ public class DesktopAdvertInputTests
         var g = TestGame.Start("LevelSelection");
         g.Frames(5);
         var input = new DesktopInput(tiltMouse: true);
-        var d = new DeviceFrame { SteerKeys = 1, Held = true, Pressed = true, Mouse = new Vector2(1200, 360) };
-        for (int i = 0; i < 10; i++) { input.Apply(g.World, d, 0.04f, false); d.Pressed = false; g.Frame(); }
+        var d = new DeviceFrame { Held = true, Pressed = true, Mouse = new Vector2(1200, 360) };
+        d.Keys.Add(KeyCode.D);
+        d.KeysHeld.Add(KeyCode.D);
+        for (int i = 0; i < 10; i++) { input.Apply(g.World, d, false); d.Pressed = false; d.Keys.Clear(); g.Frame(); }
         Assert.True(g.World.Input.GetAxis("Horizontal") > 0.9f);
         Assert.True(g.World.Input.PointerHeld);
         Assert.True(g.World.Input.Acceleration.X > 0.8f);
 
         // The advert comes up with the key still held and the button still down.
-        for (int i = 0; i < 30; i++) { input.Apply(g.World, d, 0.04f, true); g.Frame(); }
+        for (int i = 0; i < 30; i++) { input.Apply(g.World, d, true); g.Frame(); }
         Assert.Equal(0f, g.World.Input.GetAxis("Horizontal"));
         Assert.False(g.World.Input.PointerHeld);
         Assert.Equal(0f, g.World.Input.Acceleration.X);
 
         // A new press during the advert goes nowhere.
         d.Pressed = true;
-        input.Apply(g.World, d, 0.04f, true);
+        input.Apply(g.World, d, true);
         g.Frame();
         Assert.False(g.World.Input.PointerHeld);
+
+        // The advert goes with the key still held: a key found held without a press steers nothing.
+        d.Pressed = false;
+        for (int i = 0; i < 5; i++) { input.Apply(g.World, d, false); g.Frame(); }
+        Assert.Equal(0f, g.World.Input.GetAxis("Horizontal"));
+        Assert.False(g.World.Input.KeyHeld(KeyCode.D));
     }
 }

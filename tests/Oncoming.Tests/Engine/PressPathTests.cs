@@ -49,9 +49,9 @@ public class PressPathTests
         {
             var input = new DesktopInput(tiltMouse: false);
             var mouse = ScreenConversion.ToWindow(yes, g.World.ScreenHeight);
-            input.Apply(g.World, new DeviceFrame { Mouse = mouse, Pressed = true, Held = true }, 0.04f, false);
+            input.Apply(g.World, new DeviceFrame { Mouse = mouse, Pressed = true, Held = true }, false);
             g.Frame();
-            input.Apply(g.World, new DeviceFrame { Mouse = mouse, Released = true }, 0.04f, false);
+            input.Apply(g.World, new DeviceFrame { Mouse = mouse, Released = true }, false);
             g.Frames(2);
         }
         Assert.False(AdEmpty.Instance.RewardDialog.activeSelf);

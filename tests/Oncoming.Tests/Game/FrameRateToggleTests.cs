@@ -23,7 +23,7 @@ public class FrameRateToggleTests
         // From the desktop: the key reaches the game as the action; the desktop switches nothing itself.
         var d = new DeviceFrame();
         d.Keys.Add(KeyCode.F3);
-        new DesktopInput(tiltMouse: false).Apply(g.World, d, 0.04f, false);
+        new DesktopInput(tiltMouse: false).Apply(g.World, d, false);
         Assert.True(readout.activeSelf);
         g.Frame();
         Assert.False(readout.activeSelf);

@@ -78,24 +78,25 @@ public class ControlsJourneyTests
         }
 
         /// <summary>
-        /// Steers one way for some frames through the desktop's steering ramp: held keys, the held
-        /// d-pad, or (for the pointer journey, which has no steering of its own) the ramp fed directly.
+        /// Steers one way for some frames through the desktop's reports and the input room's ramp:
+        /// held keys, or the held d-pad (the pointer journey, which has no steering of its own, holds keys too).
         /// </summary>
         public void Steer(int direction, int frames)
         {
+            var key = direction > 0 ? KeyCode.D : KeyCode.LeftArrow;
+            var pad = direction > 0 ? PadButton.DPadRight : PadButton.DPadLeft;
             for (int i = 0; i < frames; i++)
             {
                 var d = new DeviceFrame();
-                if (way == Way.Keys) d.KeysHeld.Add(direction > 0 ? KeyCode.D : KeyCode.LeftArrow);
-                if (way == Way.Pad) d.PadsHeld.Add(direction > 0 ? PadButton.DPadRight : PadButton.DPadLeft);
-                if (way == Way.Taps) d.SteerKeys = direction;
-                desktop.Apply(g.World, d, 0.04f, advertCovers: false);
+                if (way == Way.Pad) { d.PadsHeld.Add(pad); if (i == 0) d.Pads.Add(pad); }
+                else { d.KeysHeld.Add(key); if (i == 0) d.Keys.Add(key); }
+                desktop.Apply(g.World, d, advertCovers: false);
                 g.Frame();
             }
             // Let go: the bike comes to rest whatever steered it.
             for (int i = 0; i < 25; i++)
             {
-                desktop.Apply(g.World, new DeviceFrame(), 1f, advertCovers: false);
+                desktop.Apply(g.World, new DeviceFrame(), advertCovers: false);
                 g.Frame();
             }
         }

@@ -1,9 +1,9 @@
-using Oncoming.Desktop.Input;
+using Oncoming.Platform;
 using Xunit;
 
 namespace Oncoming.Tests;
 
-public class DesktopInputTests
+public class SteeringRampTests
 {
     [Theory]
     [InlineData(1, 0.1f, 0.3f)]    // held for 0.1 s: a third of the way

@@ -1,4 +1,4 @@
-namespace Oncoming.Desktop.Input;
+namespace Oncoming.Platform;
 
 /// <summary>
 /// A steering axis that moves towards its target at a fixed rate (keys pressed: sensitivity,
@@ -9,6 +9,9 @@ public sealed class AxisRamp
 {
     public float Sensitivity = 3f, Gravity = 3f, DeadZone = 0.2f;
     public float Value { get; private set; }
+
+    /// <summary>Back to rest at once (a new scene starts with the bike unsteered).</summary>
+    public void Reset() => Value = 0f;
 
     /// <summary>Keys give −1/0/+1; a stick gives its raw value, which is used directly outside the dead zone.</summary>
     public float Step(int keys, float stick, float dt)
