@@ -32,6 +32,11 @@ public sealed class ScriptLanguageTests : IDisposable
         hold 20 20
         frames 1
         release
+        hold D
+        hold North
+        frames 1
+        release D
+        release North
         axis Horizontal 0.5
         tilt 0.25
         key P
