@@ -54,13 +54,13 @@ public class RideSteeringTests
     public void The_road_edges_hold_the_bike_on_the_road_without_a_crash(string road, int bike, float axis)
     {
         var g = TestGame.Start(road, beforeStart: _ => PlayerSelection.player = bike);
-        g.Seconds(5.2f);
+        ClearOfTraffic(g); // the outer lanes reach a bike at the edge: no vehicles here
         g.Axis("Horizontal", axis);
         g.Seconds(3f); // far longer than it takes to cross the road
         var b = g.World.FindWithTag("Player");
         float x = b.transform.Position.X;
-        Assert.InRange(x, -10.5f, 11.5f); // the drawn road: 22 wide about x = 0.5
-        Assert.True(MathF.Abs(x - 0.5f) > 8f, $"the bike stopped at {x}, short of the edge");
+        Assert.InRange(x, -7.45f, 8.45f); // the kerb, barrier or rail at the limits of travel
+        Assert.True(MathF.Abs(x - 0.5f) > 6f, $"the bike stopped at {x}, short of the edge");
         Assert.False(gameover.isGameOver);
         Assert.Equal(-150f, b.transform.Position.Z, 1);
 
