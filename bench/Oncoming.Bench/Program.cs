@@ -42,12 +42,10 @@ public static class Program
     /// <summary>A ride with the rider kept clear of the traffic, so it never ends.</summary>
     static HeadlessGame StartRide(string scene, int seed = 7)
     {
-        RunState.ResetAll();
-        var g = new HeadlessGame(new BootOptions
+        var g = new HeadlessGame(new GameSession(), new GameStart
         {
             Width = 1280, Height = 720, Seed = seed, Prefs = PreferenceStore.InMemory(), StartScene = scene,
-            ComponentAssemblies = new[] { typeof(RunState).Assembly },
-        }, RunState.Instance);
+        });
         g.World.ThrowOnGameException = true;
         return g;
     }
@@ -228,12 +226,11 @@ public static class Program
     static int ContentLoads(int runs)
     {
         string root = GameBoot.FindContentRoot();
-        var assemblies = new[] { typeof(RunState).Assembly };
         var times = new List<double>();
         for (int i = 0; i <= runs; i++)
         {
             var sw = Stopwatch.StartNew();
-            GameBoot.LoadContent(root, assemblies);
+            GameSession.LoadContent(root);
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         Console.WriteLine($"content read and checked: first {times[0]:F0} ms, then median {Median(times.Skip(1).ToList()):F1} ms over {runs} runs");

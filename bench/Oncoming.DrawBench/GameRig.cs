@@ -22,13 +22,12 @@ sealed class GameRig : IDisposable
     public static GameRig Open(string scene)
     {
         var rig = new GameRig();
-        var assemblies = new[] { typeof(RunState).Assembly };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(RenderQuality.WindowFlags(Program.Multisample));
         Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");
         Raylib.SetExitKey(KeyboardKey.Null);
         string root = GameBoot.FindContentRoot();
-        var lib = GameBoot.LoadContent(root, assemblies);
+        var lib = GameSession.LoadContent(root);
         var catalog = PictureCatalog.Load(root);
         long t = Stopwatch.GetTimestamp();
         rig.Fonts = new Fonts(root);
@@ -39,11 +38,9 @@ sealed class GameRig : IDisposable
         rig.ArtMs = Program.Ms(t); t = Stopwatch.GetTimestamp();
         rig.Meshes = new MeshLibrary(lib.Models);
         rig.MeshesMs = Program.Ms(t); t = Stopwatch.GetTimestamp();
-        RunState.ResetAll();
-        rig.World = GameBoot.Start(new BootOptions
+        rig.World = new GameSession { ContentRoot = root }.Start(new GameStart
         {
-            ContentRoot = root, Width = Program.Width, Height = Program.Height, Seed = 7, Prefs = PreferenceStore.InMemory(),
-            StartScene = scene, ComponentAssemblies = assemblies,
+            Width = Program.Width, Height = Program.Height, Seed = 7, Prefs = PreferenceStore.InMemory(), StartScene = scene,
             BeforeStart = w =>
             {
                 w.Events.Error += text => Console.Error.WriteLine(text);

@@ -70,7 +70,7 @@ static class MemoryBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(RenderQuality.WindowFlags(Program.Multisample));
         Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");
-        var lib = GameBoot.LoadContent(GameBoot.FindContentRoot(), new[] { typeof(RunState).Assembly });
+        var lib = GameSession.LoadContent();
         using var meshes = new MeshLibrary(lib.Models);
         using var lit = new LitShader(instanced: false);
         var material = Raylib.LoadMaterialDefault();

@@ -110,11 +110,7 @@ public static class CommandLine
         try
         {
             // The game's own eraser does it, in a world of its own with no scene and no window.
-            var lib = GameBoot.LoadContent(GameBoot.FindContentRoot(), new[] { typeof(Oncoming.Game.RunState).Assembly });
-            var world = new World { Content = lib, Prefs = store };
-            Engine.Use(world);
-            world.Instantiate(lib.GetTemplate("ProgressEraser"), null, null, null);
-            world.Frame(0f);
+            Oncoming.Game.GameSession.EraseProgress(store);
         }
         catch (Oncoming.Platform.Content.ContentException e)
         {
@@ -182,11 +178,7 @@ public static class CommandLine
                 TracePath = r.GetValue(trace)?.FullName,
                 PrefsPath = r.GetValue(prefs)?.FullName,
                 Seed = r.GetValue(seed),
-                Width = w, Height = h, ContentRoot = ContentRoot(r, content),
-                ComponentAssemblies = new[] { typeof(Oncoming.Game.RunState).Assembly },
-                RunState = Oncoming.Game.RunState.Instance,
-                AttachServices = (w, folder, readOnly) => Oncoming.Game.RideJournal.Attach(w, folder, Console.Error.WriteLine, readOnly),
-                Replay = file => Oncoming.Game.RideReplay.Verify(file, ContentRoot(r, content)),
+                Width = w, Height = h, Game = new Oncoming.Game.GameSession { ContentRoot = ContentRoot(r, content) },
             }).Run();
         });
         return cmd;

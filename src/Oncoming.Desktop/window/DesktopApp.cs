@@ -3,6 +3,7 @@ using Oncoming.Desktop.Audio;
 using Oncoming.Desktop.Input;
 using Oncoming.Desktop.Logging;
 using Oncoming.Desktop.Render;
+using Oncoming.Game;
 using Oncoming.Platform;
 using Oncoming.Platform.Content;
 using Raylib_cs;
@@ -30,22 +31,17 @@ public static class DesktopApp
         return $"The game window could not be opened: no display, or no OpenGL 3.3 graphics driver{where}.";
     }
 
-    public static string StoreCode(string variant) => variant?.ToUpperInvariant() switch
-    {
-        "VIVO" => "2", "MI" => "1", "OPPO" => "0", _ => null,
-    };
-
     /// <summary>A recording to watch from the command line is checked before a window opens; a refusal is one line.</summary>
     static bool CanWatch(string path, string root)
     {
         try
         {
             root ??= GameBoot.FindContentRoot();
-            var rec = Oncoming.Game.Recording.Load(path);
-            if (rec.ContentVersion == Oncoming.Game.ContentVersion.Of(root)) return true;
-            DesktopLog.Current.Problem($"{path}: {Oncoming.Game.RideReplay.OtherVersion}");
+            var rec = Recording.Load(path);
+            if (rec.ContentVersion == ContentVersion.Of(root)) return true;
+            DesktopLog.Current.Problem($"{path}: {RideReplay.OtherVersion}");
         }
-        catch (Oncoming.Game.RecordingException e) { DesktopLog.Current.Problem(e.Message); }
+        catch (RecordingException e) { DesktopLog.Current.Problem(e.Message); }
         // No content to compare with: the content check that follows says what is wrong.
         catch (ContentException) { return true; }
         return false;
@@ -54,10 +50,10 @@ public static class DesktopApp
     /// <summary>What the window run needs from the content folder, read and checked.</summary>
     sealed record Content(string Root, ContentLibrary Library, PictureCatalog Catalog);
 
-    static Content ReadContent(string contentRoot, System.Reflection.Assembly[] assemblies)
+    static Content ReadContent(string contentRoot)
     {
         string root = contentRoot ?? GameBoot.FindContentRoot();
-        return new Content(root, GameBoot.LoadContent(root, assemblies), PictureCatalog.Load(root));
+        return new Content(root, GameSession.LoadContent(root), PictureCatalog.Load(root));
     }
 
     /// <summary>The content once read, with the scene to start in; null (the fault reported) when either is wrong.</summary>
@@ -73,8 +69,6 @@ public static class DesktopApp
         catch (ContentException e) { DesktopLog.Current.Problem(e.Message); return null; }
     }
 
-    static readonly System.Reflection.Assembly[] Assemblies = { typeof(Oncoming.Game.RunState).Assembly };
-
     public static int Run(DesktopOptions o)
     {
         // The content is read and checked while the window opens. The window stays hidden until the
@@ -82,7 +76,7 @@ public static class DesktopApp
         // before any other fault.
         var clock = new StartupClock();
         clock.Mark("run");
-        var reading = Task.Run(() => { var c = ReadContent(o.ContentRoot, Assemblies); clock.Mark("content read"); return c; });
+        var reading = Task.Run(() => { var c = ReadContent(o.ContentRoot); clock.Mark("content read"); return c; });
         // Without a window the scene to check is known now; a script may still name one.
         string scene = o.ScriptPath == null ? o.Scene : null;
         // A recording that cannot be watched is said before anything else of the window.
@@ -104,7 +98,7 @@ public static class DesktopApp
         string prefsPath = o.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.OpenHeld(prefsPath, DesktopLog.Current.Problem);
         // The run state starts from its table's values, whatever the statics were declared with.
-        Oncoming.Game.RunState.ResetAll();
+        RunState.ResetAll();
         int refused = LoadScript(o, prefs, reading, out var script);
         if (refused != 0) { Raylib.CloseWindow(); return refused; }
         Show(o, multisample);
@@ -140,7 +134,7 @@ public static class DesktopApp
         script = null;
         if (o.ScriptPath == null) return 0;
         script = WindowScript.Load(o.ScriptPath, out var problem);
-        if (script == null || !script.ApplySetup(prefs, Oncoming.Game.RunState.Instance, out problem))
+        if (script == null || !script.ApplySetup(prefs, RunState.Instance, out problem))
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -167,12 +161,16 @@ public static class DesktopApp
     {
         Renderer renderer = null;
         DesktopAdHost ads = null;
+        var session = new GameSession { ContentRoot = root, SteersByTilt = o.TiltMouse, StoreVariant = o.StoreVariant };
         try
         {
-            var world = GameBoot.Start(new BootOptions
+            var world = session.Start(new GameStart
             {
-                ContentRoot = root, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), Seed = o.Seed, Prefs = prefs,
-                StartScene = o.Scene, ComponentAssemblies = Assemblies,
+                Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), Seed = o.Seed, Prefs = prefs, StartScene = o.Scene,
+                // The run state was reset before the script's setup lines.
+                KeepRunState = true,
+                // Records and ride recordings live beside the saved progress; a copy of the game whose save another copy holds writes none of them.
+                DataFolder = Path.GetDirectoryName(Path.GetFullPath(prefsPath)), ReadOnly = prefs.KeptInMemory, Problem = DesktopLog.Current.Problem,
                 BeforeStart = w =>
                 {
                     DesktopLog.Current.Attach(w);
@@ -180,14 +178,8 @@ public static class DesktopApp
                     renderer = new Renderer(w, kit.Meshes, kit.Pictures, kit.Fonts);
                     w.Audio.Device = kit.Audio;
                     ads = new DesktopAdHost(w, kit.Fonts, kit.Pictures) { ShowRequests = o.ShowAdRequests };
-                    if (o.TiltMouse) TiltSteering.SteerByTilt(w);
-                    // Records and ride recordings live beside the saved progress.
-                    // A copy of the game whose save another copy holds writes none of them either.
-                    Oncoming.Game.RideJournal.Attach(w, Path.GetDirectoryName(Path.GetFullPath(prefsPath)), DesktopLog.Current.Problem, readOnly: prefs.KeptInMemory);
                 },
             });
-            var code = StoreCode(o.StoreVariant);
-            if (code != null) world.Host.Post("ChangePlatform", code);
             return new Started(world, renderer, ads);
         }
         catch (ContentException e)

@@ -58,17 +58,16 @@ public sealed class RideReplay : IDisposable
         SettingsPage.sound = recording.Sound;
         try
         {
-            GameBoot.Start(new BootOptions
+            new GameSession { ContentRoot = contentRoot, SteersByTilt = recording.TiltSteering }.Start(new GameStart
             {
-                ContentRoot = contentRoot, Width = recording.Width, Height = recording.Height, Prefs = PreferenceStore.InMemory(),
-                StartScene = recording.Scene, ComponentAssemblies = new[] { typeof(RunState).Assembly },
+                Width = recording.Width, Height = recording.Height, Prefs = PreferenceStore.InMemory(),
+                StartScene = recording.Scene, KeepRunState = true,
                 BeforeStart = w =>
                 {
                     World = w;
                     w.Host.Muted = true;
                     w.SceneGate = Gate;
                     w.Events.SceneBuilding += OnBuilding;
-                    w.Events.SceneLoaded += (_, _) => { if (recording.TiltSteering) foreach (var t in w.FindComponents<tilt1>()) t.arrow = true; };
                     w.Events.InputSampled += OnSampled;
                     w.Events.Log += OnLog;
                     beforeStart?.Invoke(w);

@@ -29,7 +29,12 @@ public partial class tilt1 : Behaviour
     public tilt1() { Operation("StopNear", StopNear); }
 
     // The steering wakes disabled for the intro; the chosen bike must show from its first frame.
-    protected override void Awake() => CheckPlayer();
+    // A game started to steer by tilt turns each ride's steering over to it as the bike wakes.
+    protected override void Awake()
+    {
+        if (GameSession.Of(Engine.Current)?.SteersByTilt == true) arrow = true;
+        CheckPlayer();
+    }
 
     protected override void Start()
     {

@@ -49,6 +49,12 @@ public sealed partial class World
     /// <summary>Where everything shown was at the last two game frames, for drawing between them.</summary>
     public DrawPoses Poses { get; }
 
+    readonly Dictionary<Type, object> services = new();
+    /// <summary>Keeps one thing of this type beside the world (the game's session); its components ask for it with <see cref="Service{T}"/>.</summary>
+    public void Provide<T>(T service) where T : class => services[typeof(T)] = service;
+    /// <summary>What was provided of this type, or null.</summary>
+    public T Service<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     // ---- time ----
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }

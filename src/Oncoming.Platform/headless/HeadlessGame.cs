@@ -29,13 +29,12 @@ public sealed class HeadlessGame : IScriptBackend
     public IReadOnlyList<string> Scenes => scenes;
     public bool Quit => World.QuitRequested;
 
-    /// <summary>Starts the game. The run state is reset first, unless <paramref name="keepRunState"/> (a script set it up).</summary>
-    public HeadlessGame(BootOptions options, IRunState runState, bool keepRunState = false, Action<World> beforeStart = null)
+    /// <summary>Starts the game (its run state reset first, unless the start keeps it), with everything it does recorded.</summary>
+    public HeadlessGame(IGame game, GameStart start, Action<World> beforeStart = null)
     {
-        RunState = runState;
-        if (!keepRunState) runState?.Reset();
-        var prior = options.BeforeStart;
-        options.BeforeStart = w =>
+        RunState = game.RunState;
+        var prior = start.BeforeStart;
+        start.BeforeStart = w =>
         {
             w.ThrowOnGameException = true;
             w.Events.Log += (t, on) => logs.Add(new LogLine(w.FrameCount, w.GameTime, t, on));
@@ -46,7 +45,7 @@ public sealed class HeadlessGame : IScriptBackend
             prior?.Invoke(w);
             beforeStart?.Invoke(w);
         };
-        World = GameBoot.Start(options);
+        World = game.Start(start);
     }
 
     public string Scene => World.ActiveSceneName;

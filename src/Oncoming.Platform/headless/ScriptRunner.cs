@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -21,16 +20,8 @@ public sealed class ScriptRunner
         public string PrefsPath;
         public int? Seed;
         public int Width = 1280, Height = 720;
-        public string ContentRoot;
-        public Assembly[] ComponentAssemblies = Array.Empty<Assembly>();
-        public IRunState RunState;
-        /// <summary>
-        /// Services the game keeps beside the world (its records), given the data folder the saved
-        /// progress is in and whether this copy writes nothing (its save is held by another copy or read-only).
-        /// </summary>
-        public Action<World, string, bool> AttachServices;
-        /// <summary>Replays a ride recording headless: its verdict line, or the line that refuses it.</summary>
-        public Func<string, (bool ok, string line)> Replay;
+        /// <summary>The game to run.</summary>
+        public IGame Game;
         public TextWriter Out = Console.Out, Err = Console.Error;
     }
 
@@ -58,21 +49,21 @@ public sealed class ScriptRunner
 
         string prefsPath = o.PrefsPath ?? Path.Combine(Path.GetTempPath(), $"oncoming-script-{Environment.ProcessId}-{Guid.NewGuid():N}", "prefs.json");
         using var prefs = PreferenceStore.OpenHeld(prefsPath, msg => o.Err.WriteLine(msg));
-        o.RunState?.Reset();
+        o.Game.RunState?.Reset();
         string dataFolder = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         string startScene;
         int i;
-        try { i = ScriptParser.ApplySetup(commands, prefs, o.RunState, out startScene); }
+        try { i = ScriptParser.ApplySetup(commands, prefs, o.Game.RunState, out startScene); }
         catch (ScriptException e) { o.Err.WriteLine($"{o.ScriptPath}:{e.Line}: {e.Message}"); return 2; }
 
         HeadlessGame game;
         try
         {
-            game = new HeadlessGame(new BootOptions
+            game = new HeadlessGame(o.Game, new GameStart
             {
-                ContentRoot = o.ContentRoot, Width = o.Width, Height = o.Height, Seed = o.Seed, Prefs = prefs,
-                StartScene = startScene, ComponentAssemblies = o.ComponentAssemblies,
-            }, o.RunState, keepRunState: true, beforeStart: w => { Attach(w); o.AttachServices?.Invoke(w, dataFolder, prefs.KeptInMemory); });
+                Width = o.Width, Height = o.Height, Seed = o.Seed, Prefs = prefs, StartScene = startScene, KeepRunState = true,
+                DataFolder = dataFolder, ReadOnly = prefs.KeptInMemory, Problem = o.Err.WriteLine, BeforeStart = Attach,
+            });
         }
         catch (Content.ContentException e) { o.Err.WriteLine(e.Message); return 2; }
         catch (GameException e)
@@ -149,8 +140,7 @@ public sealed class ScriptRunner
     void Replay(ScriptCommand c)
     {
         string file = Path.GetFullPath(c.Rest, Path.GetDirectoryName(Path.GetFullPath(o.ScriptPath))!);
-        if (o.Replay == null) throw new ScriptException(c.Line, "this game cannot replay rides");
-        var (ok, line) = o.Replay(file);
+        var (ok, line) = o.Game.Replay(file);
         if (!ok) throw new ScriptException(c.Line, line);
         Engine.Use(world);
         o.Out.WriteLine($"replay {c.Rest}: {line}");
@@ -162,8 +152,8 @@ public sealed class ScriptRunner
         var prefs = new JsonObject();
         foreach (var (k, v) in world.Prefs.Values) prefs[k] = v is int n ? JsonValue.Create(n) : JsonValue.Create((string)v);
         var state = new JsonObject();
-        if (o.RunState != null)
-            foreach (var (k, v) in o.RunState.Snapshot())
+        if (o.Game.RunState != null)
+            foreach (var (k, v) in o.Game.RunState.Snapshot())
                 state[k] = v switch { null => null, int n => JsonValue.Create(n), bool b => JsonValue.Create(b), float fl => JsonValue.Create(fl), _ => JsonValue.Create(v.ToString()) };
         Add("summary", new JsonObject { ["scene"] = world.ActiveSceneName, ["frames"] = world.FrameCount, ["prefs"] = prefs, ["state"] = state });
     }

@@ -72,7 +72,7 @@ public class DesktopScreenTests
     [InlineData("NOKIA", null)]
     [InlineData(null, null)]
     public void Store_variants_are_told_to_the_game_as_their_codes(string variant, string code) =>
-        Assert.Equal(code, DesktopApp.StoreCode(variant));
+        Assert.Equal(code, Oncoming.Game.GameSession.StoreCode(variant));
 
     [Fact]
     public void A_flat_picture_is_told_from_a_real_one()

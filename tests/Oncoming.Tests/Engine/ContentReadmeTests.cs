@@ -24,7 +24,7 @@ public sealed class ContentReadmeTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, m.Groups[2].Value);
         }
-        ComponentRegistry.Register(typeof(RunState).Assembly);
+        foreach (var a in GameSession.Components) ComponentRegistry.Register(a);
         var w = EngineFixture.NewWorld();
         w.Content = ContentLibrary.Load(root);
         w.LoadSceneNow("yard");

@@ -65,11 +65,7 @@ public class EngineServiceTests
     [Fact]
     public void The_headless_game_records_log_lines_with_the_switch_and_errors_always()
     {
-        var g = new HeadlessGame(new BootOptions
-        {
-            ContentRoot = EngineFixture.FixturePath("engine"),
-            ComponentAssemblies = new[] { typeof(EngineFixture).Assembly },
-        }, runState: null);
+        var g = new HeadlessGame(new FixtureGame(), new GameStart());
         g.Frame();
         Debug.Log("shown");
         Debug.logEnabled = false;

@@ -67,8 +67,7 @@ public sealed class ScriptLanguageTests : IDisposable
         int code = new ScriptRunner(new ScriptRunner.Options
         {
             ScriptPath = script, TracePath = trace, PrefsPath = Path.Combine(dir, "headless.json"), Seed = 1,
-            ContentRoot = TestGame.ContentRoot, ComponentAssemblies = new[] { typeof(RunState).Assembly },
-            RunState = RunState.Instance, Out = TextWriter.Null, Err = TextWriter.Null,
+            Game = TestGame.Session, Out = TextWriter.Null, Err = TextWriter.Null,
         }).Run();
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
@@ -122,8 +121,7 @@ public sealed class ScriptLanguageTests : IDisposable
             var err = new StringWriter();
             Assert.Equal(2, new ScriptRunner(new ScriptRunner.Options
             {
-                ScriptPath = script, Seed = 1, ContentRoot = TestGame.ContentRoot, ComponentAssemblies = new[] { typeof(RunState).Assembly },
-                RunState = RunState.Instance, Out = TextWriter.Null, Err = err,
+                ScriptPath = script, Seed = 1, Game = TestGame.Session, Out = TextWriter.Null, Err = err,
             }).Run());
             error = err.ToString();
         }

@@ -26,9 +26,7 @@ public sealed class ScriptRunnerTests : IDisposable
             TracePath = TracePath,
             PrefsPath = Path.Combine(dir, "prefs.json"),
             Seed = 1,
-            ContentRoot = fixture ? EngineFixture.FixturePath("engine") : TestGame.ContentRoot,
-            ComponentAssemblies = new[] { fixture ? typeof(EngineFixture).Assembly : typeof(RunState).Assembly },
-            RunState = fixture ? null : RunState.Instance,
+            Game = fixture ? new FixtureGame() : TestGame.Session,
             Out = output, Err = errors,
         }).Run();
     }
@@ -82,8 +80,8 @@ public sealed class ScriptRunnerTests : IDisposable
             string prefs = Path.Combine(dir, "refused-prefs.json");
             var r = new ScriptRunner(new ScriptRunner.Options
             {
-                ScriptPath = ScriptPath, TracePath = trace, PrefsPath = prefs, ContentRoot = TestGame.ContentRoot,
-                ComponentAssemblies = new[] { typeof(RunState).Assembly }, RunState = RunState.Instance, Out = output, Err = errors,
+                ScriptPath = ScriptPath, TracePath = trace, PrefsPath = prefs, Game = TestGame.Session,
+                Out = output, Err = errors,
             });
             Assert.Equal(2, r.Run());
             Assert.Contains($"cannot write the trace to {trace}", errors.ToString());

@@ -9,7 +9,7 @@ public class ContentSceneTests
 {
     public static TheoryData<string> BuildList()
     {
-        var lib = GameBoot.LoadContent(TestGame.ContentRoot, new[] { typeof(RunState).Assembly });
+        var lib = GameSession.LoadContent(TestGame.ContentRoot);
         var data = new TheoryData<string>();
         foreach (var s in lib.SceneList) data.Add(s);
         return data;

@@ -24,9 +24,7 @@ public sealed class ReplayTests : IDisposable
         int code = new ScriptRunner(new ScriptRunner.Options
         {
             ScriptPath = Path.Combine(ScriptsFolder(), "replay-ride.script"), TracePath = trace, PrefsPath = Path.Combine(dir, "prefs.json"),
-            Seed = 3, ContentRoot = TestGame.ContentRoot, ComponentAssemblies = new[] { typeof(RunState).Assembly },
-            RunState = RunState.Instance, Out = output ?? TextWriter.Null, Err = TextWriter.Null,
-            AttachServices = (w, folder, readOnly) => RideJournal.Attach(w, folder, null, readOnly),
+            Seed = 3, Game = TestGame.Session, Out = output ?? TextWriter.Null, Err = TextWriter.Null,
         }).Run();
         Assert.Equal(0, code);
         return File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
@@ -122,9 +120,7 @@ public sealed class ReplayTests : IDisposable
         var output = new StringWriter();
         int code = new ScriptRunner(new ScriptRunner.Options
         {
-            ScriptPath = script, PrefsPath = Path.Combine(dir, "verify", "prefs.json"), ContentRoot = TestGame.ContentRoot,
-            ComponentAssemblies = new[] { typeof(RunState).Assembly }, RunState = RunState.Instance, Out = output, Err = TextWriter.Null,
-            Replay = f => RideReplay.Verify(f, TestGame.ContentRoot),
+            ScriptPath = script, PrefsPath = Path.Combine(dir, "verify", "prefs.json"), Game = TestGame.Session, Out = output, Err = TextWriter.Null,
         }).Run();
         Assert.Equal(0, code);
         Assert.Equal($"replay {file}: crash at frame {rec.Outcome.CrashFrame}, distance {rec.Outcome.Distance}, money {rec.Outcome.Money}; the same as the recorded ride",

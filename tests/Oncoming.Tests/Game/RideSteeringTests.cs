@@ -32,7 +32,7 @@ public class RideSteeringTests
     [InlineData("city", false)]
     public void With_the_tilt_option_every_ride_steers_by_tilt_and_not_by_the_keys(string scene, bool tiltOption)
     {
-        var g = TestGame.Start(scene, beforeStart: w => { if (tiltOption) Oncoming.Desktop.Input.TiltSteering.SteerByTilt(w); });
+        var g = TestGame.Start(scene, session: new GameSession { ContentRoot = TestGame.ContentRoot, SteersByTilt = tiltOption });
         g.Seconds(5.2f);
         var body = g.World.FindWithTag("Player").GetComponent<Rigidbody>();
         g.Tilt(0.5f);

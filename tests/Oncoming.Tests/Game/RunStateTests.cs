@@ -10,7 +10,7 @@ public class RunStateTests
 {
     /// <summary>Every static of the game that others can change while it runs (private ones are working values, written before each use).</summary>
     static IEnumerable<FieldInfo> MutableStatics() =>
-        typeof(RunState).Assembly.GetTypes()
+        GameSession.Components.SelectMany(a => a.GetTypes())
             .Where(t => !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)));

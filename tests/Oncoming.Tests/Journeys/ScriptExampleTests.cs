@@ -20,8 +20,7 @@ public sealed class ScriptExampleTests : IDisposable
         int code = new ScriptRunner(new ScriptRunner.Options
         {
             ScriptPath = Path.Combine(ScriptsFolder(), name), TracePath = trace, PrefsPath = Path.Combine(dir, name + ".prefs.json"),
-            Seed = 1, ContentRoot = TestGame.ContentRoot, ComponentAssemblies = new[] { typeof(RunState).Assembly },
-            RunState = RunState.Instance, Out = TextWriter.Null, Err = TextWriter.Null,
+            Seed = 1, Game = TestGame.Session, Out = TextWriter.Null, Err = TextWriter.Null,
         }).Run();
         Assert.Equal(0, code);
         return File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();

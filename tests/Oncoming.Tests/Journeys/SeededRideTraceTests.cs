@@ -32,8 +32,7 @@ public sealed class SeededRideTraceTests : IDisposable
         int code = new ScriptRunner(new ScriptRunner.Options
         {
             ScriptPath = script, TracePath = trace, PrefsPath = Path.Combine(dir, road + ".prefs.json"),
-            Seed = 7, ContentRoot = TestGame.ContentRoot, ComponentAssemblies = new[] { typeof(RunState).Assembly },
-            RunState = RunState.Instance, Out = TextWriter.Null, Err = TextWriter.Null,
+            Seed = 7, Game = TestGame.Session, Out = TextWriter.Null, Err = TextWriter.Null,
         }).Run();
         Assert.Equal(0, code);
 

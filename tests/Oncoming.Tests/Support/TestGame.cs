@@ -8,17 +8,19 @@ namespace Oncoming.Tests;
 public static class TestGame
 {
     public static HeadlessGame Start(string scene = null, int width = 1280, int height = 720, int seed = 1,
-        PreferenceStore prefs = null, Action<PreferenceStore> setup = null, Action<World> beforeStart = null, bool keepRunState = false)
+        PreferenceStore prefs = null, Action<PreferenceStore> setup = null, Action<World> beforeStart = null, bool keepRunState = false,
+        GameSession session = null)
     {
         prefs ??= PreferenceStore.InMemory();
         setup?.Invoke(prefs);
-        return new HeadlessGame(new BootOptions
+        return new HeadlessGame(session ?? Session, new GameStart
         {
-            ContentRoot = ContentRoot,
-            Width = width, Height = height, Seed = seed, Prefs = prefs, StartScene = scene,
-            ComponentAssemblies = new[] { typeof(RunState).Assembly },
-        }, RunState.Instance, keepRunState, beforeStart);
+            Width = width, Height = height, Seed = seed, Prefs = prefs, StartScene = scene, KeepRunState = keepRunState,
+        }, beforeStart);
     }
+
+    /// <summary>The game on the tests' copy of its content.</summary>
+    public static GameSession Session => new() { ContentRoot = ContentRoot };
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
