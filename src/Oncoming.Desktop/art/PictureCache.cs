@@ -64,9 +64,11 @@ public sealed class PictureCache
     /// <summary>The kept pixels and their mipmap levels, or null when there are none or they are damaged.</summary>
     public (byte[] pixels, int levels)? Load(string key, int width, int height)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(PathOf(key)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        // Never more than the picture itself with every level it can have: a huge file, a pipe or a device is passed over.
+        var read = Oncoming.Platform.SafeFileRead.Read(PathOf(key), HeaderBytes + HashBytes + LevelsBytes(width, height, 32));
+        if (read.Unsuitable) Oncoming.Platform.SafeFile.SetAside(PathOf(key));
+        byte[] bytes = read.Bytes;
+        if (bytes == null) return null;
         if (bytes.Length < HeaderBytes + HashBytes || !bytes.AsSpan(0, 4).SequenceEqual(Magic)
             || BitConverter.ToInt32(bytes, 4) != width || BitConverter.ToInt32(bytes, 8) != height)
             return null;
@@ -81,26 +83,15 @@ public sealed class PictureCache
     public void Save(string key, int width, int height, int levels, ReadOnlySpan<byte> pixels)
     {
         if (writeFailed || pixels.Length != LevelsBytes(width, height, levels)) return;
-        string path = PathOf(key), temp = path + "." + Environment.ProcessId + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            using (var f = File.Create(temp))
-            {
-                f.Write(Magic);
-                f.Write(BitConverter.GetBytes(width));
-                f.Write(BitConverter.GetBytes(height));
-                f.Write(BitConverter.GetBytes(levels));
-                f.Write(SHA256.HashData(pixels));
-                f.Write(pixels);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            writeFailed = true;
-            DesktopLog.Current.Note($"pictures are not kept between sessions: {e.Message}");
-            try { File.Delete(temp); } catch (Exception) { }
-        }
+        var file = new byte[HeaderBytes + HashBytes + pixels.Length];
+        Magic.CopyTo(file, 0);
+        BitConverter.TryWriteBytes(file.AsSpan(4), width);
+        BitConverter.TryWriteBytes(file.AsSpan(8), height);
+        BitConverter.TryWriteBytes(file.AsSpan(12), levels);
+        SHA256.HashData(pixels, file.AsSpan(HeaderBytes, HashBytes));
+        pixels.CopyTo(file.AsSpan(HeaderBytes + HashBytes));
+        if (Oncoming.Platform.SafeFile.TryWrite(PathOf(key), file, out var problem)) return;
+        writeFailed = true;
+        DesktopLog.Current.Note($"pictures are not kept between sessions: {problem}");
     }
 }

@@ -39,7 +39,7 @@ public static class SafeFileRead
             var opened = FileKind.Of(fs.SafeFileHandle);
             if (opened != FileKindOf.File) return new(null, ReadFailure.NotAFile, $"it is {FileKind.Describe(opened)}, not a file");
             // Read to one byte past the limit at most: a file grown since it was looked at is caught too.
-            var read = new MemoryStream((int)Math.Min(size + 1, limit + 1));
+            var read = new MemoryStream((int)Math.Min(size, limit));
             var chunk = new byte[65536];
             int got;
             while ((got = fs.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - read.Length))) > 0)

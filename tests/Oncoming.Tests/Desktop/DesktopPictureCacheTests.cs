@@ -6,7 +6,7 @@ namespace Oncoming.Tests;
 /// <summary>Painted pictures kept between sessions: found again only for the same description, never when damaged.</summary>
 public sealed class DesktopPictureCacheTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-pictures-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "picture-cache-" + Guid.NewGuid().ToString("N"));
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
     static PictureDescription Button(string top = "#336699")
@@ -95,5 +95,45 @@ public sealed class DesktopPictureCacheTests : IDisposable
         Assert.Equal(picture.Length + 4, pixels.Length);
         Assert.Equal(new byte[] { 60, 60, 60, 60 }, pixels[^4..]);
         Assert.Equal(picture, pixels[..picture.Length]);
+    }
+
+    [Fact]
+    public void A_link_planted_at_a_temporary_name_of_the_cache_is_never_written_through()
+    {
+        var cache = new PictureCache(dir, "build 1");
+        string key = cache.Key(Button(), 8, 4, "texture");
+        Directory.CreateDirectory(dir);
+        string victim = Path.Combine(dir, "victim");
+        File.WriteAllText(victim, "kept");
+        File.CreateSymbolicLink(Path.Combine(dir, $"{key}.rgba.{Environment.ProcessId}.tmp"), victim);
+        File.CreateSymbolicLink(Path.Combine(dir, $"{key}.rgba.tmp"), victim);
+        cache.Save(key, 8, 4, 1, Pixels(8, 4, 1));
+        Assert.Equal("kept", File.ReadAllText(victim));
+        Assert.NotNull(cache.Load(key, 8, 4));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("a named pipe")]
+    [InlineData("a 5 GB sparse file")]
+    [InlineData("a folder")]
+    public async Task A_cache_entry_that_is_not_a_picture_file_is_passed_over_at_once_and_painted_again(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var cache = new PictureCache(dir, "build 1");
+        string key = cache.Key(Button(), 8, 4, "texture");
+        Directory.CreateDirectory(dir);
+        string entry = Path.Combine(dir, key + ".rgba");
+        switch (what)
+        {
+            case "/dev/zero": File.CreateSymbolicLink(entry, "/dev/zero"); break;
+            case "a named pipe": System.Diagnostics.Process.Start("mkfifo", new[] { entry })!.WaitForExit(); break;
+            case "a 5 GB sparse file": using (var f = File.Create(entry)) f.SetLength(5L << 30); break;
+            case "a folder": Directory.CreateDirectory(entry); break;
+        }
+        // A deadline: a read that hangs (on a pipe) fails the test instead of stopping the run.
+        Assert.Null(await Task.Run(() => cache.Load(key, 8, 4)).WaitAsync(TimeSpan.FromSeconds(20)));
+        cache.Save(key, 8, 4, 1, Pixels(8, 4, 1));
+        Assert.NotNull(cache.Load(key, 8, 4));
     }
 }

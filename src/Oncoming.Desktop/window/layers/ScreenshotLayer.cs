@@ -8,32 +8,28 @@ public sealed class ScreenshotLayer : IWindowLayer
 {
     readonly WindowPictures pictures;
     readonly CornerNote notes;
-    string taken;
+    string said;
 
     public ScreenshotLayer(WindowPictures pictures, CornerNote notes) { this.pictures = pictures; this.notes = notes; }
 
     public bool Offer(WindowFrame frame)
     {
-        if (taken != null)
-        {
-            notes.Show(File.Exists(taken) ? $"Screenshot saved: {Tilde(taken)}" : $"The screenshot could not be saved in {Tilde(Path.GetDirectoryName(taken))}");
-            taken = null;
-        }
-        if (frame.Actions.Asks(InputAction.Screenshot)) taken = Take();
+        if (said != null) { notes.Show(said); said = null; }
+        if (frame.Actions.Asks(InputAction.Screenshot)) Take();
         return false;
     }
 
     public void Draw(World shown) { }
 
-    /// <summary>The file the next frame will be, or null when the folder cannot be made.</summary>
-    string Take()
+    /// <summary>Asks for the next frame drawn; once it is written (or not), the corner note says where, or plainly why not.</summary>
+    void Take()
     {
         string folder = PicturesFolder.Find();
-        try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DesktopLog.Current.Problem($"screenshots cannot be saved in {folder} ({e.Message})"); return null; }
-        string path = PicturesFolder.NewPicture(folder, DateTime.Now);
-        pictures.Ask(path);
-        return path;
+        pictures.AskNew(folder, (path, problem) =>
+        {
+            said = path != null ? $"Screenshot saved: {Tilde(path)}" : $"Screenshot not saved in {Tilde(folder)}: {problem}";
+            if (path == null) DesktopLog.Current.Problem($"screenshot not saved in {folder}: {problem}");
+        });
     }
 
     static string Tilde(string path)
