@@ -61,6 +61,9 @@ public sealed class DesktopLog
     {
         world.Events.Log += (text, on) => { if (on) Note(text); };
         world.Events.Error += Problem;
+        // Where the player is, for reading a session back (and the window checks of CI).
+        world.Events.SceneLoaded += (name, _) => Note($"scene: {name}");
+        world.Events.DialogChanged += name => Note(name == null ? "dialog closed" : $"dialog: {name}");
     }
 
     void ToFile(string line) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
 using Oncoming.Desktop.Input;
+using Oncoming.Desktop.Logging;
 using Oncoming.Game;
 using Oncoming.Platform;
 using Raylib_cs;
@@ -50,6 +51,7 @@ public sealed class ReplayPlayer : IDisposable
             var p = new ReplayPlayer(rec, contentRoot, game, fonts, style, audio);
             game.Audio.PauseAll(true);
             p.Begin();
+            DesktopLog.Current.Note($"replay: watching {Path.GetFileName(path)}");
             return p;
         }
         catch (RecordingException e)
@@ -83,7 +85,7 @@ public sealed class ReplayPlayer : IDisposable
             case Control.Speed2: Speed = 2; Paused = false; break;
             case Control.Speed4: Speed = 4; Paused = false; break;
             case Control.Restart: End(); Begin(); Paused = false; break;
-            case Control.Leave: Left = true; break;
+            case Control.Leave: Left = true; DesktopLog.Current.Note("replay: left"); break;
         }
     }
 

@@ -17,6 +17,8 @@ public sealed class WorldEvents
     public event Action<string> SceneBuilding;
     /// <summary>The frame's input was sampled and the focus made its press: recordings read it here, replays replace it.</summary>
     public event Action<World> InputSampled;
+    /// <summary>The dialog in front changed: the name of the one now open, or null when none is.</summary>
+    public event Action<string> DialogChanged;
 
     internal void OnLog(string t, bool on) => Log?.Invoke(t, on);
     internal void OnError(string t) => Error?.Invoke(t);
@@ -30,4 +32,5 @@ public sealed class WorldEvents
     internal void OnQuit() => Quit?.Invoke();
     internal void OnSceneBuilding(string n) => SceneBuilding?.Invoke(n);
     internal void OnInputSampled(World w) => InputSampled?.Invoke(w);
+    internal void OnDialogChanged(string name) => DialogChanged?.Invoke(name);
 }

@@ -145,6 +145,7 @@ public sealed class FocusNavigator
         var back = scope is null ? screenRemembered : remembered.GetValueOrDefault(scope);
         current = back != null && IndexOf(back) >= 0 ? back : null;
         chosen = current != null;
+        world.Events.OnDialogChanged(scope is null ? null : scope.gameObject.name);
     }
 
     static ModalPanel PanelOf(Pressable p)

@@ -122,8 +122,12 @@ public sealed class DesktopLogTests : IDisposable
 
         var written = game.Logs.Where(l => l.Enabled).Select(l => l.Text).ToArray();
         Assert.Contains("awake()...", written);
-        Assert.Equal(written, Lines(LogPath).Select(l => l[13..]));
-        Assert.Equal(verbose ? written : Array.Empty<string>(), o.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        // Beside them, the window's own notes of where the player is: the scenes and dialogs.
+        static bool Place(string l) => l.StartsWith("scene: ", StringComparison.Ordinal) || l.StartsWith("dialog", StringComparison.Ordinal);
+        var file = Lines(LogPath).Select(l => l[13..]).ToArray();
+        Assert.Contains("scene: menu", file);
+        Assert.Equal(written, file.Where(l => !Place(l)));
+        Assert.Equal(verbose ? written : Array.Empty<string>(), o.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Where(l => !Place(l)));
         Assert.Equal("", e.ToString());
     }
 }
