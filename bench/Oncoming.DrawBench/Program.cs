@@ -143,7 +143,7 @@ public static class Program
         var timings = new FrameTimings();
         world.Timings = timings;
         var load = new Dictionary<string, List<double>>(); var frame = new Dictionary<string, List<double>>();
-        var firstLoad = new Dictionary<string, double>(); var firstFrame = new Dictionary<string, double>(); var art = new Dictionary<string, (int count, double ms)>();
+        var firstLoad = new Dictionary<string, double>(); var firstFrame = new Dictionary<string, double>(); var firstAfter = new Dictionary<string, double>(); var art = new Dictionary<string, (int count, double ms)>();
         for (int r = 0; r < rounds; r++)
         {
             foreach (var name in list)
@@ -160,17 +160,20 @@ public static class Program
                 double frameMs = Ms(t0);
                 if (r == 0) { firstLoad[name] = loadMs; firstFrame[name] = frameMs; art[name] = (rig.Pictures.PaintedCount - painted, rig.Pictures.PaintMilliseconds - paintedMs); }
                 else { (load.TryGetValue(name, out var l) ? l : load[name] = new()).Add(loadMs); (frame.TryGetValue(name, out var f) ? f : frame[name] = new()).Add(frameMs); }
-                for (int i = 0; i < 5; i++) world.Frame(Dt);
+                // A cost put off from the first frame must not land on the next ones.
+                double slowest = 0;
+                for (int i = 0; i < 10; i++) { long t1 = Stopwatch.GetTimestamp(); world.Frame(Dt); slowest = Math.Max(slowest, Ms(t1)); }
+                if (r == 0) firstAfter[name] = slowest;
             }
         }
         world.Timings = null;
-        Console.WriteLine($"{"scene",-16} {"first visit: load",18} {"+ first frame",14} {"(pictures)",18} {"later: load",12} {"+ first frame",14} {"= total",9}");
+        Console.WriteLine($"{"scene",-16} {"first visit: load",18} {"+ first frame",14} {"(pictures)",18} {"next 10: slowest",17} {"later: load",12} {"+ first frame",14} {"= total",9}");
         foreach (var name in list)
         {
             if (!firstLoad.ContainsKey(name)) continue;
             var a = art[name];
             double lm = load.TryGetValue(name, out var l) ? Stats.Median(l) : double.NaN, fm = frame.TryGetValue(name, out var f) ? Stats.Median(f) : double.NaN;
-            Console.WriteLine($"{name,-16} {firstLoad[name],15:F1} ms {firstFrame[name],11:F1} ms {a.ms,7:F1} ms ({a.count,2}) {lm,9:F1} ms {fm,11:F1} ms {lm + fm,6:F1} ms");
+            Console.WriteLine($"{name,-16} {firstLoad[name],15:F1} ms {firstFrame[name],11:F1} ms {a.ms,7:F1} ms ({a.count,2}) {firstAfter[name],14:F1} ms {lm,9:F1} ms {fm,11:F1} ms {lm + fm,6:F1} ms");
         }
         Console.WriteLine($"pictures painted at first sight: {rig.Pictures.PaintedCount} in {rig.Pictures.PaintMilliseconds:F0} ms");
         Console.WriteLine("load = inside the engine, from taking down the old scene to the new one built; first frame = the new scene's first frame, drawing included; later = median of the later visits; budget: load + first frame <= 40 ms");

@@ -9,7 +9,9 @@ namespace Oncoming.Desktop.Render;
 /// a tint at draw time) and kept on the GPU. A text that changes every frame (a score) only ever holds
 /// a handful of pictures: the least recently used are let go of, and their render textures reused.
 /// Mipmaps (which keep small, far texts from shimmering) are made only once a text has stayed the
-/// same for a few frames: a counter that changes every frame never pays for them.
+/// same for a few frames, so a counter that changes every frame never pays for them; and they are
+/// made here, from the picture read back (the renderer's own mipmapping takes milliseconds a picture
+/// in software), into a texture of their own, which gives the render texture back for the next text.
 /// </summary>
 public sealed class LabelTextures : IDisposable
 {
@@ -18,11 +20,16 @@ public sealed class LabelTextures : IDisposable
     const int Capacity = 64, SpareLimit = 8;
     /// <summary>Frames a text is shown unchanged before its picture gets mipmaps.</summary>
     public const int SettleFrames = 3;
+    /// <summary>Pictures given mipmaps in one frame at most: a screen full of new texts settles over a few frames.</summary>
+    const int SettlePerFrame = 2;
     static readonly Vector2 ShadowOffset = new(PixelsPerLine * 0.05f, PixelsPerLine * 0.07f);
     static readonly Color Shadow = new(0, 0, 0, 115);
 
-    /// <summary>A drawn text: its render texture (upside down), the text box and the used part of the texture, in pixels.</summary>
-    public readonly record struct Picture(RenderTexture2D Target, Vector2 Text, Vector2 Used, long Made = 0, bool Mipmapped = false);
+    /// <summary>
+    /// A drawn text: the texture shown (upside down), the text box and the used part of the texture, in
+    /// pixels; the render texture it was drawn in until it gets mipmaps, which are then in a texture of their own.
+    /// </summary>
+    public readonly record struct Picture(Texture2D Shown, RenderTexture2D Target, Vector2 Text, Vector2 Used, long Made = 0, bool Mipmapped = false);
 
     readonly Fonts fonts;
     readonly RecentCache<Picture> cache;
@@ -38,7 +45,9 @@ public sealed class LabelTextures : IDisposable
     public int Count => cache.Count;
 
     /// <summary>Call once per drawn frame, before <see cref="Get"/>.</summary>
-    public void NextFrame() => frame++;
+    public void NextFrame() { frame++; settledNow = 0; }
+
+    int settledNow;
 
     /// <summary>
     /// The picture of this text, drawn now if it is new. Draws into a render texture, so it must be
@@ -48,7 +57,8 @@ public sealed class LabelTextures : IDisposable
     {
         if (cache.TryGet(text, frame, out var p))
         {
-            if (p.Mipmapped || frame - p.Made < SettleFrames) return p;
+            if (p.Mipmapped || frame - p.Made < SettleFrames || settledNow >= SettlePerFrame) return p;
+            settledNow++;
             p = Mipmap(p);
             cache.Replace(text, p);
             return p;
@@ -72,15 +82,20 @@ public sealed class LabelTextures : IDisposable
     static Vector2 UsedFor(Vector2 box) =>
         new(MathF.Ceiling(box.X + ShadowOffset.X) + 2 * Margin, MathF.Ceiling(box.Y + ShadowOffset.Y) + 2 * Margin);
 
-    Picture Mipmap(Picture p)
+    unsafe Picture Mipmap(Picture p)
     {
         var rt = p.Target;
-        var tex = rt.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
+        int w = rt.Texture.Width, h = rt.Texture.Height;
+        var img = Raylib.LoadImageFromTexture(rt.Texture);
+        var (pixels, levels) = MipLevels.Make(new ReadOnlySpan<byte>(img.Data, w * h * 4), w, h);
+        Raylib.UnloadImage(img);
+        Texture2D tex;
+        fixed (byte* d = pixels)
+            tex = Raylib.LoadTextureFromImage(new Image { Data = d, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        rt.Texture = tex;
+        GiveBack(rt);
         MipmappedCount++;
-        return p with { Target = rt, Mipmapped = true };
+        return p with { Shown = tex, Target = default, Mipmapped = true };
     }
 
     Picture Make(string text)
@@ -102,7 +117,7 @@ public sealed class LabelTextures : IDisposable
         Raylib.EndTextureMode();
         // Level 0 only until the text settles: a reused texture's smaller levels show an older text.
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        return new Picture(rt, box, used, frame);
+        return new Picture(rt.Texture, rt, box, used, frame);
     }
 
     static int RoundUp(int v, int step) => Math.Max(step, (v + step - 1) / step * step);
@@ -121,9 +136,15 @@ public sealed class LabelTextures : IDisposable
 
     void Release(Picture p)
     {
+        if (p.Mipmapped) Raylib.UnloadTexture(p.Shown);
+        else GiveBack(p.Target);
+    }
+
+    void GiveBack(RenderTexture2D rt)
+    {
         // The spares are few: the oldest goes when a new one comes.
         if (spare.Count >= SpareLimit) { Raylib.UnloadRenderTexture(spare[0]); spare.RemoveAt(0); }
-        spare.Add(p.Target);
+        spare.Add(rt);
     }
 
     public void Dispose()

@@ -337,7 +337,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             if (c.A == 0) continue;
             var edges = LabelQuad.Edges(l.anchor, pic.Text, pic.Used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine);
             LabelQuad.Corners(poses.Matrix(l.transform, Alpha), edges, q);
-            var tex = pic.Target.Texture;
+            var tex = pic.Shown;
             // Render textures are upside down: the picture's top row is at v = 1.
             float u1 = pic.Used.X / tex.Width, v0 = 1f - pic.Used.Y / tex.Height;
             float a = c.A / 255f;

@@ -79,6 +79,21 @@ public class DesktopTextTests
     }
 
     [Fact]
+    public void A_look_without_use_leaves_an_entry_oldest_and_a_replaced_value_is_not_let_go_of()
+    {
+        var released = new List<int>();
+        var cache = new RecentCache<int>(2, released.Add);
+        cache.Add("a", 1, frame: 1);
+        cache.Add("b", 2, frame: 2);
+        Assert.True(cache.Peek("a", out var a) && a == 1);
+        cache.Replace("a", 10);                            // the old value lives on in the new one
+        Assert.Empty(released);
+        cache.Add("c", 3, frame: 3);                       // "a" was only looked at: still the oldest
+        Assert.Equal(new[] { 10 }, released);
+        Assert.False(cache.Peek("a", out _));
+    }
+
+    [Fact]
     public void A_score_changing_every_frame_keeps_the_cache_bounded()
     {
         int live = 0;
