@@ -30,7 +30,8 @@ public sealed class DesktopLog
     /// <summary>The window run's log: the file in the user's state folder (started with a line naming this session) and the terminal.</summary>
     public static DesktopLog Open(bool verbose, string path = null)
     {
-        var log = new DesktopLog(LogFile.Open(path ?? LogFile.DefaultPath()), null, null, verbose);
+        var log = new DesktopLog(LogFile.Open(path ?? LogFile.DefaultPath(), LogFile.DefaultLimit, out var refused), null, null, verbose);
+        if (refused != null) Console.Error.WriteLine(refused);
         log.file?.Write($"--- Oncoming {GameVersion.Text} started {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} ---");
         return log;
     }

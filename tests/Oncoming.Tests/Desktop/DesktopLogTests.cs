@@ -7,7 +7,7 @@ namespace Oncoming.Tests;
 /// <summary>The desktop's log: a bounded file in the state folder, the terminal only for the player's lines unless --verbose.</summary>
 public sealed class DesktopLogTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-log-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "log-" + Guid.NewGuid().ToString("N"));
     string LogPath => Path.Combine(dir, "oncoming", "oncoming.log");
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
@@ -129,5 +129,43 @@ public sealed class DesktopLogTests : IDisposable
         Assert.Equal(written, file.Where(l => !Place(l)));
         Assert.Equal(verbose ? written : Array.Empty<string>(), o.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Where(l => !Place(l)));
         Assert.Equal("", e.ToString());
+    }
+
+    [Fact]
+    public void A_log_that_is_a_link_is_followed_and_turned_in_its_files_folder_never_shortened()
+    {
+        string elsewhere = Path.Combine(dir, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+        string victim = Path.Combine(elsewhere, "notes.txt");
+        byte[] before = Encoding.UTF8.GetBytes(new string('n', 360000));
+        File.WriteAllBytes(victim, before);
+        File.CreateSymbolicLink(LogPath, victim);
+        using (var log = LogFile.Open(LogPath, 4096))
+            for (int i = 0; i < 10; i++) log.Write($"line {i}");
+        // The file the link named is whole, moved aside in its own folder; the link names the new log.
+        Assert.Equal(before, File.ReadAllBytes(victim + ".1"));
+        Assert.Equal(victim, new FileInfo(LogPath).LinkTarget);
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => $"line {i}"), Lines(victim));
+    }
+
+    [Theory]
+    [InlineData("/dev/null", "a device")]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("folder", "a folder")]
+    public async Task A_log_that_is_no_file_is_not_used_and_says_so_in_one_line(string what, string said)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+        switch (what)
+        {
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", new[] { LogPath })!.WaitForExit(); break;
+            case "folder": Directory.CreateDirectory(LogPath); break;
+            default: File.CreateSymbolicLink(LogPath, what); break;
+        }
+        // A deadline: opening a pipe would wait for ever.
+        var (log, why) = await Task.Run(() => (LogFile.Open(LogPath, 4096, out var refused), refused)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(log);
+        Assert.Equal($"the log is not kept: {LogPath} is {said}, not a file", why);
     }
 }
