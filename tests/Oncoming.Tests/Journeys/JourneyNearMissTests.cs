@@ -10,9 +10,11 @@ public class JourneyNearMissTests
 {
     [Theory]
     [InlineData("city", "Car", "Miss Left")]
-    [InlineData("city", "Bus", "Miss Right")]
+    [InlineData("city", "Taxi", "Miss Right")]
     [InlineData("highway", "Truck", "Miss Left")]
-    [InlineData("snow", "Van", "Miss Right")]
+    [InlineData("highway", "Car Transporter", "Miss Right")]
+    [InlineData("highway", "Lorry", "Miss Left")]
+    [InlineData("snow", "Snow Plough", "Miss Right")]
     [InlineData("snow", "Bus", "Miss Left")]
     public void A_vehicle_passing_beside_the_bike_pays_200_once_and_is_collected(string scene, string vehicle, string side)
     {
