@@ -18,6 +18,7 @@ public static class CommandLine
         root.Subcommands.Add(Art.IconsCommand.Create());
         root.Subcommands.Add(Look.LookCommands.Compare());
         root.Subcommands.Add(Look.LookCommands.Sheet());
+        root.Subcommands.Add(Look.LookCommands.Contrast());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };

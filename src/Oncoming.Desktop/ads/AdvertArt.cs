@@ -48,6 +48,7 @@ internal sealed class AdvertArt
         float s = MathF.Max(0.5f, MathF.Min(w / 1280f, h / 720f));
         float t = p.AdvertElapsed;
 
+        Render.TextMap.Cover();
         Raylib.DrawRectangleGradientV(0, 0, w, h / 2, SkyTop, SkyLow);
         Raylib.DrawCircle(w / 2, (int)(h * 0.5f), 120 * s, new Color(255, 245, 200, 255));
         DrawRoad(w, h, t);
@@ -74,9 +75,14 @@ internal sealed class AdvertArt
 
         var (bx, by, bw, bh) = AdPlayback.SkipButton(w, h);
         DrawButton(SkipPicture, new Rectangle(bx, by, bw, bh));
+        // The caption stands on its own dark plate at the bottom, far from skip and its focus glow.
         string hint = "Watch to the end for your coins";
-        int hs = (int)(18 * s);
-        fonts.Draw(hint, new Vector2(w - fonts.Measure(hint, hs).X - 24 * s, by + bh + 8 * s), hs, new Color(255, 255, 255, 220));
+        float hs = MathF.Max(15f, 22f * s);
+        var hm = fonts.Measure(hint, hs);
+        var at = new Vector2((w - hm.X) / 2f, h - hm.Y - 22f * s - 10f);
+        Raylib.DrawRectangleRounded(new Rectangle(at.X - hs * 0.6f, at.Y - hs * 0.25f, hm.X + hs * 1.2f, hm.Y + hs * 0.5f), 1f, 16, new Color(Ink.R, Ink.G, Ink.B, (byte)225));
+        fonts.Draw(hint, at, hs, Color.White);
+        Render.TextMap.Add("advert", new Rectangle(at.X, at.Y, hm.X, hm.Y), Color.White, hint);
     }
 
     void DrawButton(string picture, Rectangle r)
@@ -86,6 +92,8 @@ internal sealed class AdvertArt
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
+        foreach (var t in pictures.TextsOf(picture))
+            Render.TextMap.Add("advert", new Rectangle(r.X + t.Box.X * r.Width / tex.Width, r.Y + t.Box.Y * r.Height / tex.Height, t.Box.Width * r.Width / tex.Width, t.Box.Height * r.Height / tex.Height), t.Fill, t.Text);
     }
 
     void DrawRoad(int w, int h, float t)
@@ -132,7 +140,9 @@ internal sealed class AdvertArt
     void DrawCentred(string text, float y, int size, Color c)
     {
         int w = Raylib.GetScreenWidth();
-        fonts.Draw(text, new Vector2((w - fonts.Measure(text, size).X) / 2f, y), size, c);
+        var m = fonts.Measure(text, size);
+        fonts.Draw(text, new Vector2((w - m.X) / 2f, y), size, c);
+        Render.TextMap.Add("advert", new Rectangle((w - m.X) / 2f, y, m.X, m.Y), c, text);
     }
 
     /// <summary>Short claims on one centred line with round dots between them (the font has no middle dot).</summary>

@@ -19,6 +19,12 @@ public sealed class PicturePainter : IDisposable
     readonly Fonts fonts;
     readonly Dictionary<string, Texture2D> made = new(StringComparer.Ordinal);
     readonly PictureCache cache;
+    // The texts painted into each picture, where and in what colour (only while a text map is made).
+    readonly Dictionary<string, PaintedText[]> paintedTexts = new(StringComparer.Ordinal);
+    List<PaintedText> painting;
+
+    /// <summary>A text painted into a picture: its box in the picture's pixels (top left origin) and its fill.</summary>
+    public readonly record struct PaintedText(string Text, Rectangle Box, Color Fill);
 
     /// <param name="cache">Where painted pictures are kept between sessions; null paints every picture afresh.</param>
     public PicturePainter(PictureCatalog catalog, Fonts fonts, PictureCache cache = null)
@@ -56,6 +62,10 @@ public sealed class PicturePainter : IDisposable
     /// <summary>The description of a picture; null for a name described nowhere.</summary>
     public PictureDescription Describe(string name) => catalog.Find(name);
 
+    /// <summary>The texts painted into a picture; known only when pictures are painted for a text map.</summary>
+    public IReadOnlyList<PaintedText> TextsOf(string name) =>
+        paintedTexts.TryGetValue(name, out var t) ? t : Array.Empty<PaintedText>();
+
     public Texture2D Get(string name)
     {
         if (made.TryGetValue(name, out var t)) return t;
@@ -84,7 +94,8 @@ public sealed class PicturePainter : IDisposable
         }
         w = Math.Max(w, 4); h = Math.Max(h, 4);
         Texture2D tex;
-        string key = cache?.Key(d, w, h, "texture");
+        // A text map needs every picture painted here, to know where its texts went.
+        string key = Oncoming.Desktop.Render.TextMap.Enabled ? null : cache?.Key(d, w, h, "texture");
         if (key != null && cache.Load(key, w, h) is var (kept, levels)) { tex = Upload(kept, w, h, levels); FromCache++; }
         else if (key != null) { tex = PaintKept(d, w, h, key); }
         else
@@ -172,6 +183,7 @@ public sealed class PicturePainter : IDisposable
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        painting = Oncoming.Desktop.Render.TextMap.Enabled ? new List<PaintedText>() : null;
         switch (d.Kind)
         {
             case "button": Button(d, w, h); break;
@@ -185,6 +197,7 @@ public sealed class PicturePainter : IDisposable
             case "emblem": Emblem(d, w, h); break;
         }
         if (d.Flag("locked")) Locked(d, w, h);
+        if (painting != null) { paintedTexts[d.Name] = painting.ToArray(); painting = null; }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
@@ -204,12 +217,23 @@ public sealed class PicturePainter : IDisposable
         }
     }
 
-    void Text(string text, float size, Vector2 centre, Color colour, Color shadow)
+    void Text(string text, float size, Vector2 centre, Color colour, Color shadow, Color edge = default)
     {
         var m = fonts.Measure(text, size);
         var at = new Vector2(centre.X - m.X / 2, centre.Y - m.Y / 2);
         if (shadow.A > 0) fonts.Draw(text, at + new Vector2(0, size * 0.07f), size, shadow);
+        if (edge.A > 0)
+        {
+            // A solid edge about a seventh of the size wide: the label holds its own against its face.
+            float d = MathF.Max(3.5f, size * 0.15f);
+            for (int i = 0; i < 16; i++)
+            {
+                float a = i * MathF.PI / 8f, r = i % 2 == 0 ? d : d * 0.6f;
+                fonts.Draw(text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r, size, edge);
+            }
+        }
         fonts.Draw(text, at, size, colour);
+        painting?.Add(new PaintedText(text, new Rectangle(at.X, at.Y, m.X, m.Y), colour));
     }
 
     void Button(PictureDescription d, int w, int h)
@@ -223,6 +247,7 @@ public sealed class PicturePainter : IDisposable
         RoundedGradient(6, 6, w - 12, h - 16, rad, top, bottom);                       // face
         RoundedGradient(12, 9, w - 24, (h - 16) * 0.38f, rad, new Color(255, 255, 255, 90), new Color(255, 255, 255, 15)); // gloss
         var tc = C(d.Colour("textColor", "#ffffff"));
+        var edge = EdgeFor(tc, bottom);
         string label = d.Text("label", "");
         string icon = d.Text("icon", "");
         float cy = (h - 6) / 2f, room = (w - 12) * 0.84f;
@@ -246,11 +271,11 @@ public sealed class PicturePainter : IDisposable
             IconPainter.Draw(icon, w / 2f - s / 2, iconY + s * 0.06f, s, new Color(0, 0, 0, 90));
             IconPainter.Draw(icon, w / 2f - s / 2, iconY, s, ic);
             float labelY = iconY + s + fs * 0.62f;
-            if (!d.Flag("locked")) Text(label, fs, new(w / 2f, labelY), tc, shadow);
+            if (!d.Flag("locked")) Text(label, fs, new(w / 2f, labelY), tc, shadow, edge);
             if (caption.Length > 0)
             {
                 float cs = Fit(caption, fs * 0.62f, room);
-                Text(caption, cs, new(w / 2f, labelY + fs * 0.55f + cs * 0.75f), tc, shadow);
+                Text(caption, cs, new(w / 2f, labelY + fs * 0.55f + cs * 0.75f), tc, shadow, edge);
             }
         }
         else if (icon.Length > 0)
@@ -259,9 +284,19 @@ public sealed class PicturePainter : IDisposable
             fs = Fit(label, fs, room - s - gap);
             float tw = fonts.Measure(label, fs).X, x0 = w / 2f - (s + gap + tw) / 2;
             IconPainter.Draw(icon, x0, cy - s / 2, s, tc);
-            Text(label, fs, new(x0 + s + gap + tw / 2, cy), tc, shadow);
+            Text(label, fs, new(x0 + s + gap + tw / 2, cy), tc, shadow, edge);
         }
-        else Text(label, Fit(label, fs, room), new(w / 2f, cy), tc, shadow);
+        else Text(label, Fit(label, fs, room), new(w / 2f, cy), tc, shadow, edge);
+    }
+
+    /// <summary>
+    /// The edge a light text gets on a face: a deep shade of the face's own colour (a dark text on a
+    /// light face needs none).
+    /// </summary>
+    static Color EdgeFor(Color text, Color face)
+    {
+        static float L(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        return L(text) > L(face) ? new Color((byte)(face.R * 0.4f), (byte)(face.G * 0.4f), (byte)(face.B * 0.4f), (byte)255) : default;
     }
 
     /// <summary>The font size, made smaller when the text would not fit the width.</summary>
@@ -285,7 +320,9 @@ public sealed class PicturePainter : IDisposable
         }
         else RoundedGradient(0, 0, w, h, rad, top, bottom);
         string title = d.Text("title", "");
-        if (title.Length > 0) Text(title, Fit(title, MathF.Min(56, h * 0.12f), w * 0.9f), new(w / 2f, h * 0.1f + 8), C(d.Colour("textColor", "#333333")), default);
+        var face = new Color(bottom.R, bottom.G, bottom.B, (byte)255);
+        var tcol = C(d.Colour("textColor", "#333333"));
+        if (title.Length > 0) Text(title, Fit(title, MathF.Min(56, h * 0.12f), w * 0.9f), new(w / 2f, h * 0.1f + 8), tcol, default, EdgeFor(tcol, face));
     }
 
     void Icon(PictureDescription d, int w, int h)

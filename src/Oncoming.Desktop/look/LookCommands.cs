@@ -30,6 +30,49 @@ public static class LookCommands
         return cmd;
     }
 
+    public static Command Contrast()
+    {
+        var pictures = new Argument<FileInfo[]>("PICTURES") { Description = "screenshots, each with the text map NAME.texts written beside it (ONCOMING_TEXT_MAP=1)" };
+        var all = new Option<bool>("--all") { Description = "list every text measured, not only those that fail" };
+        var cmd = new Command("check-contrast", $"Measure every mapped text against what is drawn round it; fail under {ContrastCheck.Needed}:1.") { pictures, all };
+        cmd.SetAction(r => CheckContrast(r.GetValue(pictures)!, r.GetValue(all)));
+        return cmd;
+    }
+
+    static int CheckContrast(FileInfo[] files, bool all)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        int texts = 0, failed = 0, hidden = 0;
+        double lowest = double.MaxValue;
+        string lowestText = "";
+        foreach (var f in files)
+        {
+            string map = Path.ChangeExtension(f.FullName, ".texts");
+            string name = $"{f.Directory?.Name}/{f.Name}";
+            if (!f.Exists || !File.Exists(map)) { Console.Error.WriteLine($"FAIL: {name}: no picture or no text map beside it"); failed++; continue; }
+            List<ContrastCheck.Text> list;
+            try { list = ContrastCheck.Read(map); }
+            catch (FormatException e) { Console.Error.WriteLine($"FAIL: {e.Message}"); failed++; continue; }
+            var img = Raylib.LoadImage(f.FullName);
+            if (img.Width == 0) { Console.Error.WriteLine($"FAIL: {name}: not a readable picture"); failed++; continue; }
+            uint[] px = Pixels(img);
+            foreach (var t in list)
+            {
+                var r = ContrastCheck.Measure(px, img.Width, img.Height, t);
+                if (!r.Seen && t.MayHide) { hidden++; continue; }
+                texts++;
+                string line = $"{name}: {t.Kind} \"{t.Words}\" at {t.X},{t.Y} {t.Width}x{t.Height}: " + (r.Seen ? $"{r.Ratio:0.00}:1" : "its colour is not seen (faded or covered)");
+                if (!r.Passes) { failed++; Console.Error.WriteLine("FAIL: " + line); }
+                else if (all) Console.WriteLine(line);
+                if (r.Seen && r.Ratio < lowest) { lowest = r.Ratio; lowestText = line; }
+            }
+            Raylib.UnloadImage(img);
+        }
+        Console.WriteLine($"contrast: {texts} texts measured ({hidden} hidden in the world left out), {failed} under {ContrastCheck.Needed}:1" +
+                          (lowestText.Length > 0 ? $"; lowest {lowestText}" : ""));
+        return failed == 0 ? 0 : 1;
+    }
+
     static unsafe uint[] Pixels(Image img)
     {
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);

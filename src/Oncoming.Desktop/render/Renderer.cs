@@ -43,6 +43,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     int[] labelOrder = new int[16];
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
     static readonly Comparison<ScreenImage> ByZ = static (a, b) => a.transform.Position.Z.CompareTo(b.transform.Position.Z);
+    static readonly Comparison<ScreenText> TextsByZ = static (a, b) => a.transform.Position.Z.CompareTo(b.transform.Position.Z);
+    readonly List<ScreenText> screenTexts = new();
 
     /// <summary>
     /// How far between the last two game frames to draw everything that moves: 0 the frame before,
@@ -71,6 +73,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     public void Draw(World world, IDrawnOver over)
     {
         poses = world.Poses;
+        TextMap.BeginFrame();
         Collect(world);
         See(world);
         GatherMeshes(world);
@@ -88,8 +91,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         effectsPainter.Draw(world.Effects, world.ScreenWidth, world.ScreenHeight);
         // An in-world button's ring lies over the world and under the screen's pictures.
         if (world.Focus.Current?.gameObject.GetComponent<Collider>() != null) focusRing.DrawIfFocused(world, world.Focus.Current.gameObject);
-        DrawImages(world);
-        DrawScreenTexts(world);
+        DrawScreenLayer(world);
         DrawCanvas(world);
         over?.DrawOver(world);
         Raylib.EndDrawing();
@@ -109,7 +111,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     /// <summary>This frame's cameras by depth, screen images by z and labels with text, from the lists the world keeps.</summary>
     void Collect(World world)
     {
-        cameras.Clear(); images.Clear(); labels.Clear();
+        cameras.Clear(); images.Clear(); labels.Clear(); screenTexts.Clear();
         var shown = world.Renderables;
         var cams = shown.Cameras;
         for (int i = 0; i < cams.Count; i++) cameras.Add(cams[i]);
@@ -117,8 +119,11 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         for (int i = 0; i < ims.Count; i++) images.Add(ims[i]);
         var texts = shown.Labels;
         for (int i = 0; i < texts.Count; i++) if (!string.IsNullOrEmpty(texts[i].text)) labels.Add(texts[i]);
+        var st = shown.ScreenTexts;
+        for (int i = 0; i < st.Count; i++) if (!string.IsNullOrEmpty(st[i].text)) screenTexts.Add(st[i]);
         cameras.Sort(ByDepth);
         images.Sort(ByZ);
+        screenTexts.Sort(TextsByZ);
     }
 
     void Backdrop(World world)
@@ -170,6 +175,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
 
         var (view, p) = ViewOf(world, cam);
+        drawnView = view;
         Raylib.BeginMode3D(view);
         var light = M(Vector3.Normalize(s.lightDirection));
         var lightColour = new Vector3(s.lightColor.r, s.lightColor.g, s.lightColor.b);
@@ -337,6 +343,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             if (c.A == 0) continue;
             var edges = LabelQuad.Edges(l.anchor, pic.Text, pic.Used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine);
             LabelQuad.Corners(poses.Matrix(l.transform, Alpha), edges, q);
+            if (TextMap.Enabled) MapWorldLabel(q, l.text, c);
             var tex = pic.Shown;
             // Render textures are upside down: the picture's top row is at v = 1.
             float u1 = pic.Used.X / tex.Width, v0 = 1f - pic.Used.Y / tex.Height;
@@ -356,25 +363,54 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void TextBlock(string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow)
+    Camera3D drawnView;
+
+    /// <summary>A text in the world, by the box round its four corners on the screen (the depth test may hide it).</summary>
+    void MapWorldLabel(Span<Vector3> q, string text, RColor c)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var s = Raylib.GetWorldToScreen(q[i], drawnView);
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        TextMap.Add("world", new Rectangle(x0, y0, x1 - x0, y1 - y0), c, text, mayHide: true);
+    }
+
+    void TextBlock(string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow, RColor plate = default, RColor outline = default)
     {
         if (colour.A == 0) return;
         var m = fonts.Measure(text, size);
         var tl = TextLayout.TopLeft(anchor, point, m);
+        TextBacking.Plate(TextBacking.PlateRect(tl, m, size), plate);
+        TextBacking.Outline(fonts, text, tl, size, outline);
         if (shadow) fonts.Draw(text, tl + new Vector2(size * 0.05f, size * 0.07f), size, new RColor(0, 0, 0, (int)(colour.A * 0.45f)));
         fonts.Draw(text, tl, size, colour);
+        TextMap.Add("screen", new Rectangle(tl.X, tl.Y, m.X, m.Y), colour, text);
     }
 
-    void DrawImages(World world)
+    /// <summary>
+    /// The screen's pictures and texts in one order, by their objects' z (a text after a picture at the
+    /// same z): a loading picture or a dim covers every text beneath it as it covers the pictures.
+    /// </summary>
+    void DrawScreenLayer(World world)
     {
-        for (int i = 0; i < images.Count; i++)
+        int i = 0, j = 0;
+        while (i < images.Count || j < screenTexts.Count)
         {
-            var im = images[i];
-            if (world.Effects.IsConcealed(im)) continue;
+            if (j >= screenTexts.Count || i < images.Count && images[i].transform.Position.Z <= screenTexts[j].transform.Position.Z) DrawImage(world, images[i++]);
+            else DrawScreenText(world, screenTexts[j++]);
+        }
+    }
+
+    void DrawImage(World world, ScreenImage im)
+    {
+        {
+            if (world.Effects.IsConcealed(im)) return;
             var (x, y, w, h) = ScreenConversion.ToWindow(im.GetScreenRect(poses.Position(im.transform, Alpha), poses.LocalScale(im.transform, Alpha)), world.ScreenHeight);
-            if (w <= 0 || h <= 0 || im.color.a <= 0) continue;
+            if (w <= 0 || h <= 0 || im.color.a <= 0) return;
             var dest = new Rectangle(x, y, w, h);
-            if (im.texture == null) { Raylib.DrawRectangleRec(dest, C(im.color)); continue; }
+            if (im.texture == null) { Raylib.DrawRectangleRec(dest, C(im.color)); return; }
             var t = pictures.Get(im.texture.name);
             var d = pictures.Describe(im.texture.name);
             var c = im.color;
@@ -390,9 +426,42 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                 default: DrawPicture(t, (x, y, w, h), tint); break;
             }
             Raylib.EndBlendMode();
+            if (TextMap.Enabled) MapPaintedTexts(world, im.texture.name, fit, (x, y, w, h), t, d, c.a);
             // The ring goes round the button as drawn, which keeps its shape inside a stretched rectangle.
             if (fit == PictureFit.Keep) { var k = PictureFitting.Keep((x, y, w, h), t.Width, t.Height); dest = new Rectangle(k.x, k.y, k.w, k.h); }
             focusRing.DrawIfFocused(world, im.gameObject, dest);
+        }
+    }
+
+    /// <summary>Notes where a picture's painted texts landed on the screen (a picture over the whole window hides what is under it).</summary>
+    void MapPaintedTexts(World world, string name, PictureFit fit, (float x, float y, float w, float h) box, Texture2D t, PictureDescription d, float alpha)
+    {
+        var r = fit switch
+        {
+            PictureFit.Keep => PictureFitting.Keep(box, t.Width, t.Height),
+            PictureFit.Window => PictureFitting.Cover(world.ScreenWidth, world.ScreenHeight, t.Width, t.Height),
+            _ => box,
+        };
+        if (r.x <= 0.5f && r.y <= 0.5f && r.x + r.w >= world.ScreenWidth - 0.5f && r.y + r.h >= world.ScreenHeight - 0.5f && alpha >= 0.5f) TextMap.Cover();
+        var texts = pictures.TextsOf(name);
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var p = texts[i];
+            Rectangle b;
+            if (fit == PictureFit.Slice)
+            {
+                // Sliced: the edges keep one scale, so a title keeps its size, centred across, as far from the top.
+                float k = PictureFitting.EdgeScale(box, t.Width, t.Height);
+                float cx = r.x + r.w / 2f + (p.Box.X + p.Box.Width / 2f - t.Width / 2f) * k;
+                b = new Rectangle(cx - p.Box.Width * k / 2f, r.y + p.Box.Y * k, p.Box.Width * k, p.Box.Height * k);
+            }
+            else
+            {
+                float sx = r.w / t.Width, sy = r.h / t.Height;
+                b = new Rectangle(r.x + p.Box.X * sx, r.y + p.Box.Y * sy, p.Box.Width * sx, p.Box.Height * sy);
+            }
+            var f = p.Fill;
+            TextMap.Add("painted", b, new RColor(f.R, f.G, f.B, (byte)(f.A * Math.Clamp(alpha, 0f, 1f))), p.Text);
         }
     }
 
@@ -418,16 +487,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         }
     }
 
-    void DrawScreenTexts(World world)
-    {
-        var texts = world.Renderables.ScreenTexts;
-        for (int i = 0; i < texts.Count; i++)
-        {
-            var st = texts[i];
-            if (!string.IsNullOrEmpty(st.text))
-                TextBlock(st.text, st.fontSize, ScreenConversion.ToWindow(st.ScreenPosition, world.ScreenHeight), st.anchor, C(st.color), st.shadow);
-        }
-    }
+    void DrawScreenText(World world, ScreenText st) =>
+        TextBlock(st.text, st.fontSize, ScreenConversion.ToWindow(st.ScreenPosition, world.ScreenHeight), st.anchor, C(st.color), st.shadow, C(st.plate), C(st.outline));
 
     void DrawCanvas(World world)
     {
@@ -442,7 +503,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             switch (e)
             {
                 case CanvasPanel p:
-                    if (p.dimBehind) Raylib.DrawRectangle(0, 0, world.ScreenWidth, world.ScreenHeight, new RColor(0, 0, 0, 150));
+                    if (p.dimBehind) { Raylib.DrawRectangle(0, 0, world.ScreenWidth, world.ScreenHeight, new RColor(0, 0, 0, 150)); TextMap.Cover(); }
                     Raylib.DrawRectangleRounded(new Rectangle(x + 3, y + 6, w, h), p.cornerRadius, 10, new RColor(0, 0, 0, 70));
                     Raylib.DrawRectangleRounded(rect, p.cornerRadius, 10, C(p.color));
                     break;
@@ -456,7 +517,9 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     Raylib.DrawRectangleRounded(rect, 0.5f, 10, face);
                     Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.05f, y + h * 0.08f, w * 0.9f, h * 0.38f), 0.5f, 10, new RColor(255, 255, 255, 50));
                     bool light = face.R + face.G + face.B > 600;
-                    TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light);
+                    // A white label gets an edge in a deep shade of its face, as the painted buttons' labels do.
+                    var deep = light ? default : new RColor((int)(face.R * 0.4f), (int)(face.G * 0.4f), (int)(face.B * 0.4f), 255);
+                    TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light, default, deep);
                     focusRing.DrawIfFocused(world, b.gameObject, rect);
                     break;
             }

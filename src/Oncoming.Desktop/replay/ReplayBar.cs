@@ -94,7 +94,7 @@ public sealed class ReplayBar
         var rec = p.Replay.Recording;
         string road = rec.Road is >= 1 and <= 3 ? RideRecords.RoadNames[rec.Road - 1] : rec.Scene;
         string state = p.Replay.Finished ? "END OF THE RIDE" : p.Paused ? "PAUSED" : $"x{p.Speed}";
-        string title = $"REPLAY   {road}, bike {rec.Bike}   {state}";
+        string title = $"REPLAY   {road}, {RideRecords.BikeName(rec.Bike)}   {state}";
         float ts = titleSize * u;
         var m = fonts.Measure(title, ts);
         var tr = new Rectangle((Raylib.GetScreenWidth() - m.X - 28 * u) / 2f, back.Y - 24 * u - m.Y - 16 * u, m.X + 28 * u, m.Y + 16 * u);

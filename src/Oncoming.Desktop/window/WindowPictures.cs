@@ -56,5 +56,6 @@ public sealed class WindowPictures
         var img = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
+        Render.TextMap.WriteBeside(path);
     }
 }

@@ -12,6 +12,11 @@ public sealed class RideRecords
 {
     public const int BestRidesKept = 10;
     public static readonly string[] RoadNames = { "City", "Highway", "Snow" };
+    /// <summary>The bikes' names, 1 to 5, as bike selection and the showroom show them: one name for each bike everywhere.</summary>
+    public static readonly string[] BikeNames = { "STREET RED", "URBAN BLUE", "FOREST GREEN", "VIOLET STORM", "BLACK PHANTOM" };
+
+    /// <summary>A bike's name by its number (1..5); an unknown number is shown as such.</summary>
+    public static string BikeName(int bike) => bike >= 1 && bike <= BikeNames.Length ? BikeNames[bike - 1] : $"Bike {bike}";
 
     public sealed class Best
     {

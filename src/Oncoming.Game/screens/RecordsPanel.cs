@@ -124,7 +124,7 @@ public class RecordsPanel : Behaviour
         row++;
         Row(row++, RecordColumns, true, "BIKE", "BEST DISTANCE", "BEST COINS", "RIDES");
         for (int i = 0; i < r.Bikes.Length; i++)
-            Row(row++, RecordColumns, false, $"Bike {i + 1}", N(r.Bikes[i].Distance), N(r.Bikes[i].Coins), N(r.Bikes[i].Rides));
+            Row(row++, RecordColumns, false, RideRecords.BikeName(i + 1), N(r.Bikes[i].Distance), N(r.Bikes[i].Coins), N(r.Bikes[i].Rides));
         row++;
         Cell(row, 0.5f, $"Rides {N(r.Rides)}     Near misses {N(r.NearMisses)}     Longest ride {Clock(r.LongestSeconds)}", false, TextAnchor.MiddleCenter);
     }
@@ -141,7 +141,7 @@ public class RecordsPanel : Behaviour
         for (int i = 0; i < r.BestRides.Count; i++)
         {
             var ride = r.BestRides[i];
-            Row(row, RideColumns, false, N(i + 1), RoadName(ride.Road), $"Bike {ride.Bike}", N(ride.Distance), N(ride.CoinsBanked), Clock(ride.Seconds), "");
+            Row(row, RideColumns, false, N(i + 1), RoadName(ride.Road), RideRecords.BikeName(ride.Bike), N(ride.Distance), N(ride.CoinsBanked), Clock(ride.Seconds), "");
             string path = journal?.Shelf.PathOf(ride.Recording);
             if (path != null && File.Exists(path)) WatchButton(row, RideColumns[6], ride.Recording);
             row++;

@@ -52,6 +52,10 @@ public sealed class ScreenText : Behaviour, IColoured
     public TextAnchor anchor = TextAnchor.MiddleCenter;
     /// <summary>Draw a soft shadow behind the glyphs.</summary>
     public bool shadow = true;
+    /// <summary>A rounded plate of this colour behind the text (transparent: none): a number that reads over anything.</summary>
+    public Color plate = Color.clear;
+    /// <summary>An edge of this colour round the glyphs (transparent: none).</summary>
+    public Color outline = Color.clear;
     Color IColoured.color { get => color; set => color = value; }
 
     public Vector2 ScreenPosition
