@@ -21,6 +21,8 @@ public sealed class GameSession : IGame
     public bool SteersByTilt { get; init; }
     /// <summary>VIVO, MI or OPPO: told to the game at start as its store; null: none.</summary>
     public string StoreVariant { get; init; }
+    /// <summary>Shows a ride a screen asks to watch; null: it is ridden again headless and its verdict said where problems are.</summary>
+    public IRideViewer Viewer { get; init; }
 
     public IRunState RunState => Oncoming.Game.RunState.Instance;
 
@@ -48,7 +50,7 @@ public sealed class GameSession : IGame
                 w.Provide(this);
                 start.BeforeStart?.Invoke(w);
                 // Records and ride recordings live in the data folder; read-only, none is written.
-                if (start.DataFolder != null) RideJournal.Attach(w, start.DataFolder, start.Problem, start.ReadOnly);
+                if (start.DataFolder != null) RideJournal.Attach(w, start.DataFolder, start.Problem, start.ReadOnly, Viewer ?? new HeadlessRideViewer(ContentRoot, start.Problem));
             },
         });
         if (StoreCode(StoreVariant) is string code) world.Host.Post("ChangePlatform", code);
@@ -63,7 +65,7 @@ public sealed class GameSession : IGame
         var lib = LoadContent(contentRoot);
         var world = new World { Content = lib, Prefs = store };
         world.Provide(new GameSession { ContentRoot = contentRoot });
-        Engine.Use(world);
+        using var running = Engine.Use(world);
         world.Instantiate(lib.GetTemplate("ProgressEraser"), null, null, null);
         world.Frame(0f);
     }

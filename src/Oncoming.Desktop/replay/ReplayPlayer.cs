@@ -22,6 +22,8 @@ public sealed class ReplayPlayer : IDisposable
     readonly Recording recording;
     readonly string contentRoot;
     readonly World game;
+    // The game's world comes back as the running one when the replay is left.
+    readonly Engine.WorldScope held;
     readonly ReplayBar bar;
     readonly IAudioDevice audio;
     RideReplay replay;
@@ -38,6 +40,7 @@ public sealed class ReplayPlayer : IDisposable
     ReplayPlayer(Recording recording, string contentRoot, World game, Fonts fonts, Style style, IAudioDevice audio)
     {
         this.recording = recording; this.contentRoot = contentRoot; this.game = game; this.audio = audio;
+        held = Engine.Keep();
         bar = new ReplayBar(fonts, style);
     }
 
@@ -58,7 +61,6 @@ public sealed class ReplayPlayer : IDisposable
         {
             problem = e.Message;
             game.Audio.PauseAll(false);
-            Engine.Use(game);
             return null;
         }
     }
@@ -139,7 +141,7 @@ public sealed class ReplayPlayer : IDisposable
     public void Dispose()
     {
         End();
-        Engine.Use(game);
+        held.Dispose();
         game.Audio.PauseAll(false);
     }
 }

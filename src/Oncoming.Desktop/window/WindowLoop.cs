@@ -23,8 +23,7 @@ public sealed class WindowLoop : IDisposable
     readonly WindowKit kit;
     readonly WindowScript script;
     readonly StartupClock clock;
-    readonly WindowPictures pictures = new();
-    readonly ReplayViewer viewer;
+    readonly WindowPictures pictures;
     readonly LayerStack layers;
     readonly DesktopInput input;
     readonly FrameRecording recording;
@@ -35,16 +34,13 @@ public sealed class WindowLoop : IDisposable
     double fixedClock;
     int frames, drawnFrames;
 
-    public WindowLoop(DesktopOptions o, World world, Renderer renderer, DesktopAdHost ads, WindowKit kit, string contentRoot, WindowScript script, StartupClock clock)
+    public WindowLoop(DesktopOptions o, World world, Renderer renderer, DesktopAdHost ads, WindowKit kit, WindowLayers own, WindowScript script, StartupClock clock)
     {
         this.o = o; this.world = world; this.renderer = renderer; this.kit = kit; this.script = script; this.clock = clock;
-        var notes = new CornerNote(kit.Fonts, kit.Pictures.Style, pictures);
-        var volumes = new VolumeKeys(world.Audio, o.Settings, kit.Fonts);
-        viewer = new ReplayViewer(contentRoot, world, kit.Fonts, kit.Pictures.Style, kit.Audio, notes);
-        // Top first: the window's keys work whatever shows; the replay holds the game; the advert covers it.
-        layers = new LayerStack(new ScreenshotLayer(pictures, notes), new FullScreenLayer(), notes, volumes, viewer, ads);
-        if (o.ReplayPath != null) viewer.Ask(o.ReplayPath);
-        script?.Attach(pictures, viewer);
+        pictures = own.Pictures;
+        layers = own.Stack(world, o.Settings, ads, kit);
+        if (o.ReplayPath != null) own.Viewer.Watch(o.ReplayPath);
+        script?.Attach(pictures, own.Viewer);
         input = new DesktopInput(o.TiltMouse);
         if (o.Bindings != null) world.Input.Bindings = o.Bindings;
         ads.Ring = renderer.FocusRing;
@@ -174,9 +170,5 @@ public sealed class WindowLoop : IDisposable
         GameIcon.SetOnWindow(p);
     }
 
-    public void Dispose()
-    {
-        viewer.Dispose();
-        renderer.Dispose();
-    }
+    public void Dispose() => renderer.Dispose();
 }

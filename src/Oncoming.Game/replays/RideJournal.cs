@@ -25,12 +25,14 @@ public sealed class RideJournal
     /// <summary>The last ride that ended, and whether it beat its road's best distance.</summary>
     public RideSummary LastRide { get; private set; }
     public bool LastRideNewBest { get; private set; }
-    /// <summary>The recording the player asked to watch (a path); the window takes it from here.</summary>
-    public string ReplayRequest { get; set; }
+    readonly IRideViewer viewer;
+    readonly Action<string> report;
 
-    RideJournal(World world, RecordsFile records, RecordingShelf shelf)
+    RideJournal(World world, RecordsFile records, RecordingShelf shelf, IRideViewer viewer, Action<string> report)
     {
         this.world = world;
+        this.viewer = viewer;
+        this.report = report ?? (_ => { });
         RecordsFile = records;
         Shelf = shelf;
         ContentVersion = Oncoming.Game.ContentVersion.Of(world.Content.Root);
@@ -41,11 +43,11 @@ public sealed class RideJournal
     /// <paramref name="readOnly"/>: the records and recordings there are shown but nothing is written,
     /// as with saved progress that another copy of the game holds.
     /// </summary>
-    public static RideJournal Attach(World world, string dataFolder, Action<string> report, bool readOnly = false)
+    public static RideJournal Attach(World world, string dataFolder, Action<string> report, bool readOnly = false, IRideViewer viewer = null)
     {
         var records = dataFolder == null ? RecordsFile.InMemory() : RecordsFile.Open(Path.Combine(dataFolder, RecordsFile.FileName), report, readOnly);
         var shelf = new RecordingShelf(dataFolder == null ? null : Path.Combine(dataFolder, RecordingShelf.FolderName), report) { ReadOnly = readOnly };
-        var j = new RideJournal(world, records, shelf);
+        var j = new RideJournal(world, records, shelf, viewer ?? new HeadlessRideViewer(world.Content.Root, report), report);
         world.Events.SceneBuilding += j.OnSceneBuilding;
         world.Events.InputSampled += j.OnInputSampled;
         world.Events.Log += j.OnLog;
@@ -70,20 +72,12 @@ public sealed class RideJournal
     // How the road's steering was set up once it was built.
     void OnSceneLoaded(string scene, int index)
     {
-        if (recording != null && recording.FrameCount == 0)
-            recording.TiltSteering = world.FindComponents<tilt1>().Any(t => t.arrow);
+        if (recording != null) RideStart.NoteSteering(recording, world);
     }
 
     void Begin(string scene)
     {
-        recording = new Recording
-        {
-            ContentVersion = ContentVersion, Scene = scene, Road = RoadOf(scene), Bike = PlayerSelection.player,
-            StoreVariant = (int)AdEmpty.plateform, Sound = SettingsPage.sound,
-            Width = world.ScreenWidth, Height = world.ScreenHeight,
-            RandomState = world.Random.SaveState(), PhysicsCarried = world.PhysicsTimeCarried,
-            TimeScale = world.TimeScale, FixedDelta = world.FixedDeltaTime, When = DateTime.UtcNow,
-        };
+        recording = RideStart.Take(world, scene, ContentVersion);
         crashFrame = 0;
         logs = default;
         RideTally.NearMisses = 0;
@@ -124,6 +118,13 @@ public sealed class RideJournal
         };
         // Only a ride the results screen banks counts in the records.
         Keep(rec, ride, banked: ride.Crashed && nextScene == "LevelComplete");
+    }
+
+    /// <summary>A screen asks to watch a kept ride: the host's viewer shows it, or rides it again and says how it went.</summary>
+    public void Watch(string recordingName)
+    {
+        if (Shelf.PathOf(recordingName) is string path) viewer.Watch(path);
+        else report($"the ride {recordingName} is not kept on disk: there is nothing to watch");
     }
 
     /// <summary>Files a finished ride: its recording on the shelf, and in the records when it was banked.</summary>

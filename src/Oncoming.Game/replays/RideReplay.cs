@@ -13,7 +13,7 @@ public sealed class RideReplay : IDisposable
     public const string OtherVersion = "recorded with another version of the game";
 
     readonly StaticState before;
-    readonly World previous;
+    readonly Engine.WorldScope previous;
     readonly RecordedFrame[] frames;
     readonly List<(int frame, string text)> logs = new();
     bool opened, disposed, playing;
@@ -50,29 +50,20 @@ public sealed class RideReplay : IDisposable
         if (!RideJournal.IsRide(recording.Scene)) throw new RecordingException($"the recording names no road (\"{recording.Scene}\")");
         frames = recording.Frames;
         before = StaticState.Capture();
-        previous = Engine.HasWorld ? Engine.Current : null;
-        RunState.ResetAll();
-        LevelSelection.level = recording.Road;
-        PlayerSelection.player = recording.Bike;
-        AdEmpty.plateform = (platformName)recording.StoreVariant;
-        SettingsPage.sound = recording.Sound;
+        previous = Engine.Keep();
+        RideStart.Again(recording);
         try
         {
-            new GameSession { ContentRoot = contentRoot, SteersByTilt = recording.TiltSteering }.Start(new GameStart
+            RideStart.Session(recording, contentRoot).Start(RideStart.Start(recording, w =>
             {
-                Width = recording.Width, Height = recording.Height, Prefs = PreferenceStore.InMemory(),
-                StartScene = recording.Scene, KeepRunState = true,
-                BeforeStart = w =>
-                {
-                    World = w;
-                    w.Host.Muted = true;
-                    w.SceneGate = Gate;
-                    w.Events.SceneBuilding += OnBuilding;
-                    w.Events.InputSampled += OnSampled;
-                    w.Events.Log += OnLog;
-                    beforeStart?.Invoke(w);
-                },
-            });
+                World = w;
+                w.Host.Muted = true;
+                w.SceneGate = Gate;
+                w.Events.SceneBuilding += OnBuilding;
+                w.Events.InputSampled += OnSampled;
+                w.Events.Log += OnLog;
+                beforeStart?.Invoke(w);
+            }));
         }
         catch
         {
@@ -102,10 +93,7 @@ public sealed class RideReplay : IDisposable
     {
         if (opened || scene != Recording.Scene) return;
         opened = true;
-        World.Random.RestoreState(Recording.RandomState);
-        World.PhysicsTimeCarried = Recording.PhysicsCarried;
-        World.TimeScale = Recording.TimeScale;
-        World.FixedDeltaTime = Recording.FixedDelta;
+        RideStart.PutBackWorld(World, Recording);
     }
 
     void OnSampled(World w)
@@ -172,6 +160,6 @@ public sealed class RideReplay : IDisposable
         finalMoney = loadatate.Moneyindex;
         disposed = true;
         before?.Restore();
-        if (previous != null) Engine.Use(previous);
+        previous.Dispose();
     }
 }

@@ -69,7 +69,7 @@ public class RecordsPanel : Behaviour
             if (button.HitTest(p) && RideJournal.Current != null)
             {
                 ButtonClick.Play(this, click);
-                RideJournal.Current.ReplayRequest = RideJournal.Current.Shelf.PathOf(recording);
+                RideJournal.Current.Watch(recording);
                 return;
             }
     }

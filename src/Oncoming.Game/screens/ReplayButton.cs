@@ -18,6 +18,6 @@ public class ReplayButton : Behaviour
         bool pressed = Input.GetActionDown(InputAction.Replay) || (Input.GetMouseButtonDown(0) && image.HitTest(Input.mousePosition));
         if (!pressed) return;
         var journal = RideJournal.Current;
-        if (journal?.LastRide?.Recording != null) journal.ReplayRequest = journal.Shelf.PathOf(journal.LastRide.Recording);
+        if (journal?.LastRide?.Recording != null) journal.Watch(journal.LastRide.Recording);
     }
 }

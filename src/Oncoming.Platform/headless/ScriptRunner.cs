@@ -142,7 +142,6 @@ public sealed class ScriptRunner
         string file = Path.GetFullPath(c.Rest, Path.GetDirectoryName(Path.GetFullPath(o.ScriptPath))!);
         var (ok, line) = o.Game.Replay(file);
         if (!ok) throw new ScriptException(c.Line, line);
-        Engine.Use(world);
         o.Out.WriteLine($"replay {c.Rest}: {line}");
         Add("replay", new JsonObject { ["file"] = c.Rest, ["result"] = line });
     }

@@ -12,8 +12,17 @@ public sealed class RecordsScreenTests : IDisposable
     public RecordsScreenTests() => Directory.CreateDirectory(dir);
     public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
+    /// <summary>Stands in for the window's replay: the rides asked for.</summary>
+    sealed class AskedRides : IRideViewer
+    {
+        public readonly List<string> Paths = new();
+        public void Watch(string recordingPath) => Paths.Add(recordingPath);
+    }
+
+    readonly AskedRides asked = new();
+
     HeadlessGame Game(string scene = "city", int seed = 3, bool keepRunState = false) =>
-        TestGame.Start(scene, seed: seed, keepRunState: keepRunState, beforeStart: w => RideJournal.Attach(w, dir, null));
+        TestGame.Start(scene, seed: seed, keepRunState: keepRunState, beforeStart: w => RideJournal.Attach(w, dir, null, viewer: asked));
 
     static void RideToResults(HeadlessGame g, float steer = 0f)
     {
@@ -60,13 +69,13 @@ public sealed class RecordsScreenTests : IDisposable
         var g = Game();
         RideToResults(g);
         var journal = RideJournal.Current!;
-        Assert.Null(journal.ReplayRequest);
+        Assert.Empty(asked.Paths);
         if (how == "key") g.Key(KeyCode.R);
         else if (how == "pad") g.World.Input.Pad(PadButton.West);
         else g.TapElement("replay");
         g.Frames(2);
-        Assert.Equal(journal.Shelf.PathOf(journal.LastRide.Recording), journal.ReplayRequest);
-        Assert.True(File.Exists(journal.ReplayRequest));
+        Assert.Equal(journal.Shelf.PathOf(journal.LastRide.Recording), Assert.Single(asked.Paths));
+        Assert.True(File.Exists(asked.Paths[0]));
         Assert.Equal("LevelComplete", g.Scene);
     }
 
@@ -115,7 +124,7 @@ public sealed class RecordsScreenTests : IDisposable
         Assert.True(g.Logged("leaderboard"));
         g.TapElement("records watch");
         g.Frames(2);
-        Assert.Equal(journal.Shelf.PathOf(journal.LastRide.Recording), journal.ReplayRequest);
+        Assert.Equal(journal.Shelf.PathOf(journal.LastRide.Recording), Assert.Single(asked.Paths));
         // The pad's back button closes it too, with the button sound.
         int clicks = g.Sounds.Count(s => s.Object == "RecordsBoard");
         g.World.Input.Pad(PadButton.East);
