@@ -15,6 +15,9 @@ public sealed class GameSession : IGame
     /// <summary>The game's components, for the content's component names.</summary>
     public static readonly Assembly[] Components = { typeof(GameSession).Assembly };
 
+    // The game's actions are known before any world of it reads its controls.
+    static GameSession() => GameActions.Declare();
+
     /// <summary>The content folder; null: the game's own.</summary>
     public string ContentRoot { get; init; }
     /// <summary>The rides steer by the device's tilt, as on a phone, instead of the steering axis.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
 using Oncoming.Desktop.Window;
+using Oncoming.Desktop.Input;
 using Oncoming.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -48,8 +49,8 @@ public sealed class VolumeKeys : IWindowLayer
     {
         var b = a.Bindings;
         int m = music, e = effects;
-        bool down = a.Asks(InputAction.MusicDown), up = a.Asks(InputAction.MusicUp);
-        bool fxDown = a.Asks(InputAction.EffectsDown), fxUp = a.Asks(InputAction.EffectsUp);
+        bool down = a.Asks(DesktopActions.MusicDown), up = a.Asks(DesktopActions.MusicUp);
+        bool fxDown = a.Asks(DesktopActions.EffectsDown), fxUp = a.Asks(DesktopActions.EffectsUp);
         if (down) m = Stepped(m, -1);
         if (up) m = Stepped(m, 1);
         if (fxDown) e = Stepped(e, -1);
@@ -58,7 +59,7 @@ public sealed class VolumeKeys : IWindowLayer
         music = m; effects = e;
         Apply();
         if (settings != null) { settings.MusicVolume = music; settings.EffectsVolume = effects; }
-        readout = $"Music {music}%   Effects {effects}%   ({Keys(b, InputAction.MusicDown)}/{Keys(b, InputAction.MusicUp)}, {Keys(b, InputAction.EffectsDown)}/{Keys(b, InputAction.EffectsUp)})";
+        readout = $"Music {music}%   Effects {effects}%   ({Keys(b, DesktopActions.MusicDown)}/{Keys(b, DesktopActions.MusicUp)}, {Keys(b, DesktopActions.EffectsDown)}/{Keys(b, DesktopActions.EffectsUp)})";
         shownUntil = Raylib.GetTime() + ShowSeconds;
     }
 

@@ -15,6 +15,7 @@ public static class ControlsFile
 
     public static Bindings Read(IReadOnlyDictionary<string, object> values, Action<string> report)
     {
+        DesktopActions.Declare();
         var changes = new Dictionary<InputAction, string>();
         foreach (var (key, value) in values)
         {
@@ -40,6 +41,7 @@ public static class ControlsFile
     /// <summary>What each action is bound to, one line each, as --controls prints it.</summary>
     public static string Describe(Bindings b, string file)
     {
+        DesktopActions.Declare();
         var sb = new StringBuilder();
         sb.AppendLine($"Controls (change them in {file} with entries like \"{Prefix}confirm\": \"Return, Space, pad South\"):");
         foreach (var a in Bindings.AllActions)

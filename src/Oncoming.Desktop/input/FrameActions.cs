@@ -7,6 +7,9 @@ public sealed class FrameActions
 {
     readonly List<InputAction> asked = new();
 
+    // The window's own actions are known before a frame's keys are read.
+    static FrameActions() => DesktopActions.Declare();
+
     /// <summary>The bindings they were resolved through (the replay bar names its keys by them).</summary>
     public Bindings Bindings { get; private set; } = Bindings.Defaults;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Oncoming.Desktop.Art;
 using Oncoming.Game;
+using Oncoming.Desktop.Input;
 using Oncoming.Platform;
 using Color = Raylib_cs.Color;
 using Raylib_cs;
@@ -15,9 +16,9 @@ public sealed class ReplayBar
 {
     static readonly (ReplayPlayer.Control control, string label, InputAction action)[] Buttons =
     {
-        (ReplayPlayer.Control.Pause, "PAUSE", InputAction.Pause), (ReplayPlayer.Control.Speed1, "x1", InputAction.ReplayNormalSpeed),
-        (ReplayPlayer.Control.Speed2, "x2", InputAction.ReplayDoubleSpeed), (ReplayPlayer.Control.Speed4, "x4", InputAction.ReplayQuadrupleSpeed),
-        (ReplayPlayer.Control.Restart, "RESTART", InputAction.Replay), (ReplayPlayer.Control.Leave, "LEAVE", InputAction.Back),
+        (ReplayPlayer.Control.Pause, "PAUSE", InputAction.Pause), (ReplayPlayer.Control.Speed1, "x1", DesktopActions.ReplayNormalSpeed),
+        (ReplayPlayer.Control.Speed2, "x2", DesktopActions.ReplayDoubleSpeed), (ReplayPlayer.Control.Speed4, "x4", DesktopActions.ReplayQuadrupleSpeed),
+        (ReplayPlayer.Control.Restart, "RESTART", GameActions.Replay), (ReplayPlayer.Control.Leave, "LEAVE", InputAction.Back),
     };
     // The style's colours: sky for the controls, gold for the one in use, stop for leaving.
     readonly Color Blue, BlueTop, Gold, GoldTop, Red, RedTop, Shade, Ink;

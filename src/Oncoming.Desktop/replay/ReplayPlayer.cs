@@ -118,10 +118,10 @@ public sealed class ReplayPlayer : IDisposable
     {
         bindings = a.Bindings;
         if (a.Asks(InputAction.Pause) || a.Asks(InputAction.Confirm)) Press(Control.Pause);
-        if (a.Asks(InputAction.ReplayNormalSpeed)) Press(Control.Speed1);
-        if (a.Asks(InputAction.ReplayDoubleSpeed)) Press(Control.Speed2);
-        if (a.Asks(InputAction.ReplayQuadrupleSpeed)) Press(Control.Speed4);
-        if (a.Asks(InputAction.Replay)) Press(Control.Restart);
+        if (a.Asks(DesktopActions.ReplayNormalSpeed)) Press(Control.Speed1);
+        if (a.Asks(DesktopActions.ReplayDoubleSpeed)) Press(Control.Speed2);
+        if (a.Asks(DesktopActions.ReplayQuadrupleSpeed)) Press(Control.Speed4);
+        if (a.Asks(GameActions.Replay)) Press(Control.Restart);
         if (a.Asks(InputAction.Back)) Press(Control.Leave);
         if (d.Pressed && bar.Hit(d.Mouse, out var c)) Press(c);
     }

@@ -7,6 +7,6 @@ public class FrameRateToggle : Behaviour
 
     protected override void Update()
     {
-        if (readout != null && Engine.Current.Input.ActionWentDown(InputAction.FrameRate)) readout.SetActive(!readout.activeSelf);
+        if (readout != null && Engine.Current.Input.ActionWentDown(GameActions.FrameRate)) readout.SetActive(!readout.activeSelf);
     }
 }

@@ -15,7 +15,7 @@ public class ReplayButton : Behaviour
 
     protected override void Update()
     {
-        bool pressed = Input.GetActionDown(InputAction.Replay) || (Input.GetMouseButtonDown(0) && image.HitTest(Input.mousePosition));
+        bool pressed = Input.GetActionDown(GameActions.Replay) || (Input.GetMouseButtonDown(0) && image.HitTest(Input.mousePosition));
         if (!pressed) return;
         var journal = RideJournal.Current;
         if (journal?.LastRide?.Recording != null) journal.Watch(journal.LastRide.Recording);

@@ -14,8 +14,8 @@ public readonly record struct KeyBinding(KeyCode Key, bool Shift = false)
 /// </summary>
 public sealed class Bindings
 {
-    /// <summary>The default controls: the one table the README copies.</summary>
-    static readonly (InputAction action, string text)[] DefaultTable =
+    /// <summary>The engine's own actions and their default controls.</summary>
+    static readonly (InputAction action, string text)[] EngineTable =
     {
         (InputAction.SteerLeft, "A, LeftArrow, pad DPadLeft, pad LeftStickLeft"),
         (InputAction.SteerRight, "D, RightArrow, pad DPadRight, pad LeftStickRight"),
@@ -28,48 +28,80 @@ public sealed class Bindings
         (InputAction.FocusRight, "D, RightArrow, pad DPadRight, pad LeftStickRight"),
         (InputAction.FocusNext, "Tab, pad RightShoulder"),
         (InputAction.FocusPrevious, "Shift+Tab, pad LeftShoulder"),
-        (InputAction.FullScreen, "F11"),
-        (InputAction.FrameRate, "F3"),
-        (InputAction.MusicDown, "F5"),
-        (InputAction.MusicUp, "F6"),
-        (InputAction.EffectsDown, "F7"),
-        (InputAction.EffectsUp, "F8"),
-        (InputAction.Screenshot, "F12, pad RightStickPress"),
-        (InputAction.Replay, "R, pad West"),
-        (InputAction.ReplayNormalSpeed, "Alpha1, pad LeftShoulder"),
-        (InputAction.ReplayDoubleSpeed, "Alpha2, pad RightShoulder"),
-        (InputAction.ReplayQuadrupleSpeed, "Alpha4, pad RightTrigger"),
     };
 
-    public static readonly InputAction[] AllActions = Enum.GetValues<InputAction>();
+    // Every action known: the engine's, then those the game and the desktop declared, by number.
+    static readonly object Gate = new();
+    static readonly List<string> ActionNames = new();
+    static readonly List<string> DefaultTexts = new();
+    static InputAction[] all;
+    static Bindings defaults;
 
-    readonly KeyBinding[][] keys = new KeyBinding[AllActions.Length][];
-    readonly PadButton[][] pads = new PadButton[AllActions.Length][];
+    static Bindings()
+    {
+        foreach (var (action, text) in EngineTable) { ActionNames.Add(SpacedName(action.ToString())); DefaultTexts.Add(text); }
+    }
 
-    Bindings() { }
+    /// <summary>
+    /// Declares an action of the game's or a host's own (frame rate, full screen, screenshot …) with
+    /// its name in the settings file and its default controls; declaring a name again answers the same
+    /// action. The engine's actions are the members of <see cref="InputAction"/>; declared ones follow them.
+    /// </summary>
+    public static InputAction Declare(string name, string defaultControls)
+    {
+        if (!TryParse(defaultControls, out _, out _, out var problem)) throw new ArgumentException(problem, nameof(defaultControls));
+        lock (Gate)
+        {
+            int at = ActionNames.IndexOf(name);
+            if (at >= 0) return (InputAction)at;
+            ActionNames.Add(name); DefaultTexts.Add(defaultControls);
+            all = null; defaults = null;
+            return (InputAction)(ActionNames.Count - 1);
+        }
+    }
 
-    public static Bindings Defaults { get; } = BuildDefaults();
+    /// <summary>Every action known so far, in their order: the controls list's order.</summary>
+    public static InputAction[] AllActions
+    {
+        get
+        {
+            lock (Gate) return all ??= Enumerable.Range(0, ActionNames.Count).Select(i => (InputAction)i).ToArray();
+        }
+    }
+
+    readonly KeyBinding[][] keys;
+    readonly PadButton[][] pads;
+
+    Bindings(int count) { keys = new KeyBinding[count][]; pads = new PadButton[count][]; }
+
+    /// <summary>The default controls of every action known: the one table the README copies.</summary>
+    public static Bindings Defaults
+    {
+        get { lock (Gate) return defaults ??= BuildDefaults(); }
+    }
 
     static Bindings BuildDefaults()
     {
-        var b = new Bindings();
-        foreach (var (action, text) in DefaultTable)
+        var b = new Bindings(DefaultTexts.Count);
+        for (int i = 0; i < DefaultTexts.Count; i++)
         {
-            if (!TryParse(text, out var k, out var p, out var problem)) throw new InvalidOperationException(problem);
-            b.keys[(int)action] = k; b.pads[(int)action] = p;
+            if (!TryParse(DefaultTexts[i], out var k, out var p, out var problem)) throw new InvalidOperationException(problem);
+            b.keys[i] = k; b.pads[i] = p;
         }
         return b;
     }
 
-    public IReadOnlyList<KeyBinding> Keys(InputAction a) => keys[(int)a];
-    public IReadOnlyList<PadButton> Pads(InputAction a) => pads[(int)a];
+    // An action declared after this table was made keeps its defaults here.
+    public IReadOnlyList<KeyBinding> Keys(InputAction a) => (int)a < keys.Length ? keys[(int)a] : Defaults.keys[(int)a];
+    public IReadOnlyList<PadButton> Pads(InputAction a) => (int)a < pads.Length ? pads[(int)a] : Defaults.pads[(int)a];
 
     /// <summary>The defaults with some actions bound anew; each entry is the text form of one action.</summary>
     public static Bindings FromText(IReadOnlyDictionary<InputAction, string> changes, out string problem)
     {
-        var b = new Bindings();
-        Array.Copy(Defaults.keys, b.keys, b.keys.Length);
-        Array.Copy(Defaults.pads, b.pads, b.pads.Length);
+        var d = Defaults;
+        var b = new Bindings(d.keys.Length);
+        Array.Copy(d.keys, b.keys, b.keys.Length);
+        Array.Copy(d.pads, b.pads, b.pads.Length);
         foreach (var (action, text) in changes)
         {
             if (!TryParse(text, out var k, out var p, out var why)) { problem = $"\"{Name(action)}\": {why}"; return null; }
@@ -108,12 +140,16 @@ public sealed class Bindings
 
     /// <summary>One action's bindings in the text form that <see cref="TryParse"/> reads.</summary>
     public string Text(InputAction a) =>
-        string.Join(", ", keys[(int)a].Select(k => k.ToString()).Concat(pads[(int)a].Select(b => "pad " + b)));
+        string.Join(", ", Keys(a).Select(k => k.ToString()).Concat(Pads(a).Select(b => "pad " + b)));
 
     /// <summary>The name an action goes by in the settings file and the controls list: "steer left", "focus next".</summary>
     public static string Name(InputAction a)
     {
-        var s = a.ToString();
+        lock (Gate) return (int)a >= 0 && (int)a < ActionNames.Count ? ActionNames[(int)a] : SpacedName(a.ToString());
+    }
+
+    static string SpacedName(string s)
+    {
         var sb = new System.Text.StringBuilder();
         for (int i = 0; i < s.Length; i++)
         {
@@ -137,34 +173,42 @@ public sealed class Bindings
     /// </summary>
     public void ActionsForKey(KeyCode key, bool shift, ICollection<InputAction> into)
     {
+        var actions = AllActions;
         bool chord = false;
         if (shift)
-            for (int a = 0; a < keys.Length; a++)
-                foreach (var k in keys[a])
-                    if (k.Key == key && k.Shift) { chord = true; into.Add((InputAction)a); }
+            foreach (var a in actions)
+            {
+                var list = Keys(a);
+                for (int i = 0; i < list.Count; i++) if (list[i].Key == key && list[i].Shift) { chord = true; into.Add(a); }
+            }
         if (chord) return;
-        for (int a = 0; a < keys.Length; a++)
-            foreach (var k in keys[a])
-                if (k.Key == key && !k.Shift) into.Add((InputAction)a);
+        foreach (var a in actions)
+        {
+            var list = Keys(a);
+            for (int i = 0; i < list.Count; i++) if (list[i].Key == key && !list[i].Shift) into.Add(a);
+        }
     }
 
     public void ActionsForPad(PadButton button, ICollection<InputAction> into)
     {
-        for (int a = 0; a < pads.Length; a++)
-            if (Array.IndexOf(pads[a], button) >= 0) into.Add((InputAction)a);
+        foreach (var a in AllActions)
+        {
+            var list = Pads(a);
+            for (int i = 0; i < list.Count; i++) if (list[i] == button) { into.Add(a); break; }
+        }
     }
 
     /// <summary>Whether any of these held keys or buttons asks for the action (steering is held, not pressed).</summary>
     public bool Held(InputAction a, IReadOnlyCollection<KeyCode> heldKeys, IReadOnlyCollection<PadButton> heldPads)
     {
-        foreach (var k in keys[(int)a]) if (!k.Shift && heldKeys.Contains(k.Key)) return true;
-        foreach (var b in pads[(int)a]) if (heldPads.Contains(b)) return true;
+        foreach (var k in Keys(a)) if (!k.Shift && heldKeys.Contains(k.Key)) return true;
+        foreach (var b in Pads(a)) if (heldPads.Contains(b)) return true;
         return false;
     }
 
     /// <summary>Every key some action is bound to: the keys a backend has to watch.</summary>
-    public IEnumerable<KeyCode> BoundKeys() => keys.SelectMany(k => k).Select(k => k.Key).Distinct();
-    public IEnumerable<PadButton> BoundPads() => pads.SelectMany(p => p).Distinct();
+    public IEnumerable<KeyCode> BoundKeys() => AllActions.SelectMany(Keys).Select(k => k.Key).Distinct();
+    public IEnumerable<PadButton> BoundPads() => AllActions.SelectMany(Pads).Distinct();
 
     /// <summary>How a key is written on screen: arrows as arrows, Return as Enter.</summary>
     public static string Label(KeyCode key) => key switch

@@ -64,16 +64,16 @@ public class WindowLayerTests
         devices.Keys.Add(KeyCode.F5);
         var actions = new FrameActions();
         actions.Resolve(devices, bindings);
-        Assert.True(actions.Asks(InputAction.Screenshot));
-        Assert.True(actions.Asks(InputAction.MusicDown));
-        Assert.False(actions.Asks(InputAction.FullScreen));
+        Assert.True(actions.Asks(DesktopActions.Screenshot));
+        Assert.True(actions.Asks(DesktopActions.MusicDown));
+        Assert.False(actions.Asks(DesktopActions.FullScreen));
         Assert.Same(bindings, actions.Bindings);
 
         // The next frame starts afresh: nothing of the last one is asked again.
         devices.Clear();
         devices.Pads.Add(PadButton.South);
         actions.Resolve(devices, bindings);
-        Assert.False(actions.Asks(InputAction.Screenshot));
+        Assert.False(actions.Asks(DesktopActions.Screenshot));
         Assert.True(actions.Asks(InputAction.Confirm));
 
         devices.Clear();

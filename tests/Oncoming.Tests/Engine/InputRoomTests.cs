@@ -41,11 +41,11 @@ public class InputRoomTests
     public void Quick_taps_between_two_frames_each_count_one_frame_after_another(int taps)
     {
         var (w, input) = Start();
-        for (int i = 0; i < taps; i++) { input.KeyDown(KeyCode.F3); input.KeyUp(KeyCode.F3); }
+        for (int i = 0; i < taps; i++) { input.KeyDown(KeyCode.Tab); input.KeyUp(KeyCode.Tab); }
         int seen = 0;
-        for (int i = 0; i < taps + 2; i++) { w.Frame(0.04f); if (input.ActionWentDown(InputAction.FrameRate)) seen++; }
+        for (int i = 0; i < taps + 2; i++) { w.Frame(0.04f); if (input.ActionWentDown(InputAction.FocusNext)) seen++; }
         Assert.Equal(taps, seen);
-        Assert.False(input.KeyHeld(KeyCode.F3));
+        Assert.False(input.KeyHeld(KeyCode.Tab));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Oncoming.Desktop.Input;
 using Oncoming.Platform;
 using Raylib_cs;
 
@@ -8,7 +9,7 @@ public sealed class FullScreenLayer : IWindowLayer
 {
     public bool Offer(WindowFrame frame)
     {
-        if (frame.Actions.Asks(InputAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+        if (frame.Actions.Asks(DesktopActions.FullScreen)) Raylib.ToggleBorderlessWindowed();
         return false;
     }
 

@@ -1,4 +1,5 @@
 using Oncoming.Desktop.Logging;
+using Oncoming.Desktop.Input;
 using Oncoming.Platform;
 
 namespace Oncoming.Desktop.Window;
@@ -15,7 +16,7 @@ public sealed class ScreenshotLayer : IWindowLayer
     public bool Offer(WindowFrame frame)
     {
         if (said != null) { notes.Show(said); said = null; }
-        if (frame.Actions.Asks(InputAction.Screenshot)) Take();
+        if (frame.Actions.Asks(DesktopActions.Screenshot)) Take();
         return false;
     }
 
