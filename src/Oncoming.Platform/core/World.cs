@@ -46,6 +46,8 @@ public sealed partial class World
     public AudioMixer Audio { get; } = new();
     /// <summary>What only the picture shows: flashes, shakes, sparks, the feeling of speed.</summary>
     public ScreenEffects Effects { get; } = new();
+    /// <summary>How texts and marks are shown: language, text size, focus ring, shape marks.</summary>
+    public ScreenLook Look { get; } = new();
     /// <summary>Where everything shown was at the last two game frames, for drawing between them.</summary>
     public DrawPoses Poses { get; }
 

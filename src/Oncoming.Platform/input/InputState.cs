@@ -21,6 +21,8 @@ public sealed class InputState
     readonly HashSet<KeyCode> gameKeys = new();
     readonly HashSet<InputAction> actionsNow = new();
     readonly HashSet<InputAction> actionsUp = new();
+    readonly List<KeyBinding> keysPressed = new();
+    readonly List<PadButton> padsPressed = new();
     float stick;
     bool downNext, upNext, movedNext;
     bool? focusNext;
@@ -38,6 +40,15 @@ public sealed class InputState
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
     /// <summary>Whether the mouse moved since the last frame (the focus follows it onto a button).</summary>
     public bool PointerMoved { get; private set; }
+    /// <summary>
+    /// While true (a screen waits for the key or button to bind), keys and pad buttons ask for no
+    /// action and reach no game key: they are only listed in <see cref="KeysPressed"/> and <see cref="PadsPressed"/>.
+    /// </summary>
+    public bool Listening { get; set; }
+    /// <summary>The keys that went down this frame, as pressed, whatever they are bound to.</summary>
+    public IReadOnlyList<KeyBinding> KeysPressed => keysPressed;
+    /// <summary>The pad buttons that went down this frame, whatever they are bound to.</summary>
+    public IReadOnlyList<PadButton> PadsPressed => padsPressed;
     /// <summary>The window gained (true) or lost (false) the player's focus before this frame; null: neither.</summary>
     public bool? FocusChanged { get; private set; }
 
@@ -133,19 +144,24 @@ public sealed class InputState
         focusNext = null;
         gameKeys.Clear(); actionsNow.Clear(); actionsUp.Clear();
         keys.BeginFrame(); pads.BeginFrame();
+        keysPressed.Clear(); padsPressed.Clear();
         var pressedKeys = keys.Pressed;
         for (int i = 0; i < pressedKeys.Count; i++)
         {
             var k = pressedKeys[i];
+            keysPressed.Add(new KeyBinding(k.Button, k.Shift));
+            LastDevice = InputDevice.Keyboard;
+            if (Listening) continue;
             if (k.Button != KeyCode.Escape) gameKeys.Add(k.Button);
             Bindings.ActionsForKey(k.Button, k.Shift, actionsNow);
-            LastDevice = InputDevice.Keyboard;
         }
         var pressedPads = pads.Pressed;
         for (int i = 0; i < pressedPads.Count; i++)
         {
-            Bindings.ActionsForPad(pressedPads[i].Button, actionsNow);
+            padsPressed.Add(pressedPads[i].Button);
             LastDevice = InputDevice.Gamepad;
+            if (Listening) continue;
+            Bindings.ActionsForPad(pressedPads[i].Button, actionsNow);
         }
         Released();
         Steer(realDelta);

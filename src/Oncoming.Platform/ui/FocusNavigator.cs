@@ -90,8 +90,9 @@ public sealed class FocusNavigator
 
         if (input.ActionWentDown(InputAction.FocusUp)) Move(new Vector2(0, 1));
         if (input.ActionWentDown(InputAction.FocusDown)) Move(new Vector2(0, -1));
-        if (input.ActionWentDown(InputAction.FocusLeft)) Move(new Vector2(-1, 0));
-        if (input.ActionWentDown(InputAction.FocusRight)) Move(new Vector2(1, 0));
+        bool adjusting = current is { adjusts: true };
+        if (input.ActionWentDown(InputAction.FocusLeft) && !adjusting) Move(new Vector2(-1, 0));
+        if (input.ActionWentDown(InputAction.FocusRight) && !adjusting) Move(new Vector2(1, 0));
         if (input.ActionWentDown(InputAction.FocusNext)) Cycle(1);
         if (input.ActionWentDown(InputAction.FocusPrevious)) Cycle(-1);
 

@@ -15,6 +15,8 @@ public sealed class Pressable : Component
     public bool pause;
     /// <summary>False: only its key reaches it (the ride's pause button), the focus never rests on it.</summary>
     public bool focusable = true;
+    /// <summary>Left and right change this control's value (a slider, a choice) instead of moving the focus away.</summary>
+    public bool adjusts;
 
     internal ModalPanel panel;
 
