@@ -82,7 +82,7 @@ public static class CommandLine
                 FixedStep = r.GetValue(step), ShowAdRequests = r.GetValue(adNotices), ContentRoot = ContentRoot(r, content),
                 ReplayPath = r.GetValue(replay) is string rp ? Path.GetFullPath(rp) : null,
                 Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto,
-                VSync = Flag(r.GetResult(vsync), r.GetValue(vsync)) ?? true, MaxFps = r.GetValue(maxFps) ?? 0,
+                VSync = Flag(r.GetResult(vsync), r.GetValue(vsync)) ?? settings?.VSync ?? true, MaxFps = r.GetValue(maxFps) ?? settings?.MaxFps ?? 0,
                 RecordPath = r.GetValue(record) is string dir ? Path.GetFullPath(dir) : null, RecordRate = r.GetValue(recordRate) ?? 60,
                 Bindings = settings?.Controls(m => DesktopLog.Current.Problem(m)),
             });

@@ -48,6 +48,9 @@ public sealed class VolumeKeys : IWindowLayer
     void Read(Input.FrameActions a)
     {
         var b = a.Bindings;
+        // The options screen may have moved them since.
+        music = (int)MathF.Round(mixer.MusicVolume * 100f);
+        effects = (int)MathF.Round(mixer.EffectsVolume * 100f);
         int m = music, e = effects;
         bool down = a.Asks(DesktopActions.MusicDown), up = a.Asks(DesktopActions.MusicUp);
         bool fxDown = a.Asks(DesktopActions.EffectsDown), fxUp = a.Asks(DesktopActions.EffectsUp);

@@ -377,10 +377,19 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         TextMap.Add("world", new Rectangle(x0, y0, x1 - x0, y1 - y0), c, text, mayHide: true);
     }
 
-    void TextBlock(string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow, RColor plate = default, RColor outline = default)
+    /// <summary>A text in the world's language, at its text size, made smaller when it is wider than <paramref name="room"/> (0: the window).</summary>
+    void TextBlock(World world, string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow, float room, RColor plate = default, RColor outline = default)
     {
         if (colour.A == 0) return;
+        text = world.Look.Texts.Shown(text);
+        size *= world.Look.TextScale;
         var m = fonts.Measure(text, size);
+        if (room <= 0f || room > world.ScreenWidth) room = world.ScreenWidth;
+        if (m.X > room && m.X > 0f)
+        {
+            size *= room / m.X;
+            m = fonts.Measure(text, size);
+        }
         var tl = TextLayout.TopLeft(anchor, point, m);
         TextBacking.Plate(TextBacking.PlateRect(tl, m, size), plate);
         TextBacking.Outline(fonts, text, tl, size, outline);
@@ -488,7 +497,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     }
 
     void DrawScreenText(World world, ScreenText st) =>
-        TextBlock(st.text, st.fontSize, ScreenConversion.ToWindow(st.ScreenPosition, world.ScreenHeight), st.anchor, C(st.color), st.shadow, C(st.plate), C(st.outline));
+        TextBlock(world, st.text, st.fontSize, ScreenConversion.ToWindow(st.ScreenPosition, world.ScreenHeight), st.anchor, C(st.color), st.shadow, st.maxWidth, C(st.plate), C(st.outline));
 
     void DrawCanvas(World world)
     {
@@ -508,7 +517,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     Raylib.DrawRectangleRounded(rect, p.cornerRadius, 10, C(p.color));
                     break;
                 case CanvasText t when !string.IsNullOrEmpty(t.text):
-                    TextBlock(t.text, t.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, C(t.color), false);
+                    TextBlock(world, t.text, t.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, C(t.color), false, w);
                     break;
                 case CanvasButton b:
                     var face = C(b.color);
@@ -519,7 +528,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     bool light = face.R + face.G + face.B > 600;
                     // A white label gets an edge in a deep shade of its face, as the painted buttons' labels do.
                     var deep = light ? default : new RColor((int)(face.R * 0.4f), (int)(face.G * 0.4f), (int)(face.B * 0.4f), 255);
-                    TextBlock(b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light, default, deep);
+                    TextBlock(world, b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light, w * 0.92f, default, deep);
                     focusRing.DrawIfFocused(world, b.gameObject, rect);
                     break;
             }

@@ -83,6 +83,7 @@ public static class DesktopApp
         if (o.ReplayPath != null && !CanWatch(o.ReplayPath, o.ContentRoot)) return 2;
         if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
+        o.Multisampled = multisample;
         using var removeCaptures = OpenHidden(o, multisample);
         if (!Raylib.IsWindowReady())
         {

@@ -47,6 +47,11 @@ public sealed class DesktopSettings
     /// <summary>The drawing quality: auto (the default), high or low (see RenderQuality); an unknown word reads as auto.</summary>
     public string Quality => store.GetString("quality", RenderQuality.Auto) is var q && RenderQuality.IsChoice(q) ? q : RenderQuality.Auto;
 
+    /// <summary>Whether each drawn frame waits for the display (on by default).</summary>
+    public bool VSync => Choice("vsync", new[] { 0, 1 }, 1, m => Logging.DesktopLog.Current.Problem(m)) == 1;
+    /// <summary>Frames drawn a second at most; 0: no cap.</summary>
+    public int MaxFps => Choice("maxFps", Oncoming.Game.Option.FpsCaps, 0, m => Logging.DesktopLog.Current.Problem(m));
+
     /// <summary>The renderer the last session drew with (its OpenGL name), so the next can choose its quality before its window opens.</summary>
     public string LastRenderer
     {
@@ -58,6 +63,46 @@ public sealed class DesktopSettings
     public Bindings Controls(Action<string> report) => Input.ControlsFile.Read(store.Values, report);
 
     public string FilePath => store.FilePath;
+
+    /// <summary>
+    /// A whole-number option of the options screen: the file's value when it is one of the choices;
+    /// missing, the fallback; anything else is said in one line and the fallback used.
+    /// </summary>
+    public int Choice(string key, IReadOnlyList<int> choices, int fallback, Action<string> report)
+    {
+        if (!store.Values.TryGetValue(key, out var v)) return fallback;
+        if (v is int i && choices.Contains(i)) return i;
+        report?.Invoke($"desktop settings: \"{key}\" is {Written(v)}, not one of {string.Join(", ", choices)}; {fallback} is used");
+        return fallback;
+    }
+
+    /// <summary>A word option (the drawing quality, the language): the file's word when it is one of the choices.</summary>
+    public string Word(string key, string[] choices, string fallback, Action<string> report)
+    {
+        if (!store.Values.TryGetValue(key, out var v)) return fallback;
+        if (v is string w && Array.IndexOf(choices, w) >= 0) return w;
+        report?.Invoke($"desktop settings: \"{key}\" is {Written(v)}, not one of {string.Join(", ", choices)}; \"{fallback}\" is used");
+        return fallback;
+    }
+
+    public bool Has(string key) => store.HasKey(key);
+    public void SetInt(string key, int value) => store.SetInt(key, value);
+    public void SetString(string key, string value) => store.SetString(key, value);
+
+    /// <summary>Writes the player's controls: an entry for each action that differs from the defaults, none for the others.</summary>
+    public void WriteControls(Bindings b)
+    {
+        store.BeginBatch();
+        foreach (var a in Bindings.AllActions)
+        {
+            string key = Input.ControlsFile.Prefix + Bindings.Name(a);
+            string text = b.Text(a);
+            if (text != Bindings.Defaults.Text(a) || store.HasKey(key)) store.SetString(key, text);
+        }
+        store.EndBatch();
+    }
+
+    static string Written(object v) => v is string s ? $"\"{s}\"" : System.Text.Json.JsonSerializer.Serialize(v);
 
     /// <summary>The command line's values where given, else the file's.</summary>
     public (int width, int height, bool fullscreen, bool mute) Merge(int? width, int? height, bool? fullscreen, bool? mute) =>

@@ -43,6 +43,9 @@ public sealed class WindowLoop : IDisposable
         script?.Attach(pictures, own.Viewer);
         input = new DesktopInput(o.TiltMouse);
         if (o.Bindings != null) world.Input.Bindings = o.Bindings;
+        Oncoming.Game.GameOptions.Use(world, new Options.DesktopOptionsService(world, o.Settings,
+            new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), o.Fullscreen, o.Quality, o.Multisampled, o.VSync, o.MaxFps, o.RecordPath == null && !o.FixedStep),
+            DesktopLog.Current.Problem));
         ads.Ring = renderer.FocusRing;
         world.Poses.Enabled = true;
         recording = o.RecordPath != null ? new FrameRecording(o.RecordPath, o.RecordRate) : null;
@@ -52,6 +55,8 @@ public sealed class WindowLoop : IDisposable
         if (o.FixedStep) renderer.FocusRing.Clock = () => fixedClock;
         frame.Game = world;
     }
+
+    static readonly DeviceFrame NoDevices = new();
 
     bool LastFrameNext => o.Frames.HasValue && frames == o.Frames.Value - 1;
     bool FramesDone => o.Frames.HasValue && frames >= o.Frames.Value;
@@ -71,7 +76,8 @@ public sealed class WindowLoop : IDisposable
             float drawDt = Raylib.GetFrameTime();
             double loopStart = Raylib.GetTime();
             frame.Devices = input.Poll(world);
-            frame.Actions.Resolve(frame.Devices, world.Input.Bindings);
+            // While a key is being bound, the window's own keys are only that key.
+            frame.Actions.Resolve(world.Input.Listening ? NoDevices : frame.Devices, world.Input.Bindings);
             frame.Step = o.FixedStep ? 1f / FramePacer.RateFor(world.TargetFrameRate) : null;
             bool covered = layers.Offer(frame);
             bool going = layers.Covering is IWorldLayer other ? WatchFrame(other, drawDt, loopStart) : PlayFrame(covered);

@@ -37,7 +37,7 @@ public static class ControlsEditor
     /// <summary>The table with <paramref name="key"/> as the action's first key.</summary>
     public static Result BindKey(Bindings b, InputAction action, KeyBinding key)
     {
-        var keys = Enum.GetValues<InputAction>().ToDictionary(a => a, a => b.Keys(a).ToList());
+        var keys = Bindings.AllActions.ToDictionary(a => a, a => b.Keys(a).ToList());
         var mine = keys[action];
         string name = Label(key);
         if (mine.Count > 0 && mine[0] == key) return new Result(b, false, "{0} is already {1}'s key", new[] { name, Title(action) });
@@ -67,7 +67,7 @@ public static class ControlsEditor
     /// <summary>The table with <paramref name="button"/> as the action's first pad button.</summary>
     public static Result BindPad(Bindings b, InputAction action, PadButton button)
     {
-        var pads = Enum.GetValues<InputAction>().ToDictionary(a => a, a => b.Pads(a).ToList());
+        var pads = Bindings.AllActions.ToDictionary(a => a, a => b.Pads(a).ToList());
         var mine = pads[action];
         string name = Bindings.Label(button);
         if (mine.Count > 0 && mine[0] == button) return new Result(b, false, "{0} is already {1}'s button", new[] { name, Title(action) });
@@ -96,7 +96,7 @@ public static class ControlsEditor
     /// <summary>Pairs of actions of the same place bound to the same key or button (none in the default table).</summary>
     public static IEnumerable<(InputAction a, InputAction b, string what)> Conflicts(Bindings t)
     {
-        var all = Enum.GetValues<InputAction>();
+        var all = Bindings.AllActions;
         for (int i = 0; i < all.Length; i++)
         for (int j = i + 1; j < all.Length; j++)
         {
@@ -116,7 +116,7 @@ public static class ControlsEditor
     static Result Made(Bindings b, Dictionary<InputAction, List<KeyBinding>> keys, Dictionary<InputAction, List<PadButton>> pads, string sentence, string[] names)
     {
         var texts = new Dictionary<InputAction, string>();
-        foreach (var a in Enum.GetValues<InputAction>())
+        foreach (var a in Bindings.AllActions)
         {
             var k = keys?[a] ?? b.Keys(a).ToList();
             var p = pads?[a] ?? b.Pads(a).ToList();

@@ -16,7 +16,7 @@ public class MemoryOptions : IOptions
         this.controls = controls ?? world?.Input.Bindings ?? Bindings.Defaults;
     }
 
-    public int Get(string option) => values.TryGetValue(option, out var v) ? v : Option.Default(option);
+    public virtual int Get(string option) => values.TryGetValue(option, out var v) ? v : Option.Default(option);
 
     public void Set(string option, int value)
     {

@@ -43,7 +43,7 @@ public sealed class RunState : IRunState
         Live(() => LoopingPath.mee = null), Live(() => runimage.mee = null), Live(() => bikeselection.mee = null),
         Live(() => menuScript.mee = null), Live(() => LoadImageOverlay.m_instance = null), Live(() => AdEmpty.Instance = null),
         Live(() => RideTally.NearMisses = 0), Live(() => RideHint.shown = false),
-        Live(() => RecordsPanel.mee = null), Live(RideJournal.Forget),
+        Live(() => RecordsPanel.mee = null), Live(RideJournal.Forget), Live(() => OptionsPanel.mee = null),
     };
 
     public static void ResetAll()

@@ -74,6 +74,13 @@ public sealed class FocusNavigator
 
     internal void QueuePress(GameObject o) => queuedPress = o;
 
+    internal void Put(Pressable p)
+    {
+        if (p == null || !p.focusable) return;
+        current = p;
+        chosen = true;
+    }
+
     /// <summary>Runs once a frame, after input is sampled and before taps are delivered.</summary>
     internal void Frame()
     {

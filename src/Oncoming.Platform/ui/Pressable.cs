@@ -44,4 +44,7 @@ public static class Focus
 
     /// <summary>Taps this object's button in this or the coming frame, as the pause key does, if it is in reach.</summary>
     public static void Press(GameObject o) => Engine.Current.Focus.QueuePress(o);
+
+    /// <summary>Puts the focus on this object's button (a screen made anew keeps the focus where it was).</summary>
+    public static void Set(GameObject o) => Engine.Current.Focus.Put(o?.GetComponent<Pressable>());
 }

@@ -56,6 +56,8 @@ public sealed class ScreenText : Behaviour, IColoured
     public Color plate = Color.clear;
     /// <summary>An edge of this colour round the glyphs (transparent: none).</summary>
     public Color outline = Color.clear;
+    /// <summary>The widest the text may be drawn, in pixels (0: no limit); a wider one is drawn smaller.</summary>
+    public float maxWidth;
     Color IColoured.color { get => color; set => color = value; }
 
     public Vector2 ScreenPosition

@@ -86,16 +86,18 @@ public sealed class ControlsTests : IDisposable
     [InlineData("SettingsPage", "soundbutton", KeyCode.RightArrow, "fb")]
     [InlineData("SettingsPage", "fb", KeyCode.UpArrow, "close")]
     [InlineData("SettingsPage", "close", KeyCode.DownArrow, "fb")]
+    [InlineData("SettingsPage", "soundbutton", KeyCode.DownArrow, "options")]
     // The showroom's start card: three road signs over the play sign; the menu sign below on the left.
     [InlineData("bike selection", "play", KeyCode.UpArrow, "highway")]
     [InlineData("bike selection", "highway", KeyCode.LeftArrow, "city")]
     [InlineData("bike selection", "highway", KeyCode.DownArrow, "play")]
     [InlineData("bike selection", "city", KeyCode.DownArrow, "MENU")]
     [InlineData("bike selection", "MENU", KeyCode.RightArrow, "play")]
-    // The pause panel: a column of three.
+    // The pause panel: a column of three, and the options button under the card.
     [InlineData("city", "RESUME", KeyCode.DownArrow, "try again")]
     [InlineData("city", "try again", KeyCode.S, "MENU")]
-    [InlineData("city", "MENU", KeyCode.DownArrow, "MENU")]
+    [InlineData("city", "MENU", KeyCode.DownArrow, "OPTIONS")]
+    [InlineData("city", "OPTIONS", KeyCode.DownArrow, "OPTIONS")]
     [InlineData("city", "MENU", KeyCode.UpArrow, "try again")]
     public void A_focus_move_goes_to_the_nearest_button_that_way(string scene, string from, KeyCode key, string to)
     {
@@ -111,11 +113,11 @@ public sealed class ControlsTests : IDisposable
     [InlineData("BikeSelection", new[] { "back", "plus_btn", "left", "right", "store", "play" })]
     [InlineData("LevelComplete", new[] { "home", "retry", "store", "fb", "messenger", "twitter", "whatsapp" })]
     [InlineData("Store", new[] { "close", "btn1", "btn2", "btn3" })]
-    [InlineData("SettingsPage", new[] { "close", "soundbutton", "fb" })]
+    [InlineData("SettingsPage", new[] { "close", "soundbutton", "fb", "options" })]
     // The arrows and bikes stand behind the start card until play sends it away.
     [InlineData("bike selection", new[] { "city", "highway", "snow", "play", "MENU" })]
     // The pause button is the pause key's alone; the panel keeps the focus while it is open.
-    [InlineData("city", new[] { "RESUME", "try again", "MENU" })]
+    [InlineData("city", new[] { "RESUME", "try again", "MENU", "OPTIONS" })]
     public void Tab_visits_every_shown_button_in_reading_order_and_nothing_hidden(string scene, string[] order)
     {
         var g = Open(scene);
