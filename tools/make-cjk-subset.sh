@@ -7,7 +7,7 @@ cd "$(dirname "$0")/.."
 src=/usr/share/fonts/truetype/wqy/wqy-microhei.ttc
 out=content/fonts/WenQuanYiMicroHei-subset.ttf
 chars=content/fonts/WenQuanYiMicroHei-subset.chars.txt
-text=$(grep -rhoP '[\x{3000}-\x{303f}\x{4e00}-\x{9fff}\x{ff00}-\x{ffef}]' src content/scenes content/templates content/art tools/cjk-texts.txt \
+text=$(grep -rhoP '[\x{3000}-\x{303f}\x{4e00}-\x{9fff}\x{ff00}-\x{ffef}]' src content/scenes content/templates content/art content/texts tools/cjk-texts.txt \
         --include='*.cs' --include='*.yaml' --include='*.txt' | sort -u | tr -d '\n')
 [ -n "$text" ] || { echo "no Chinese text found" >&2; exit 1; }
 PY=/usr/bin/python3; [ -x "$PY" ] || PY=python3

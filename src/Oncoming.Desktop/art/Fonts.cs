@@ -12,13 +12,23 @@ public sealed class Fonts : IDisposable
 
     public unsafe Fonts(string contentRoot)
     {
-        // ASCII, and the arrows the controls are written with.
-        Latin = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), Enumerable.Range(32, 95).Concat(Enumerable.Range(0x2190, 4)).ToArray());
+        Latin = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), LatinRunes);
         string cjk = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.ttf");
         // The subset holds exactly the characters the game shows; ask for all of them.
         var runes = Enumerable.Range(32, 95).Concat(ChineseRunes(contentRoot)).Distinct().ToArray();
         Chinese = Load(cjk, runes);
     }
+
+    /// <summary>
+    /// What the Latin face is loaded with: ASCII, Latin-1 (the "·" of the bilingual titles, accents),
+    /// typographic dashes, quotes and the ellipsis, and the arrows the controls are written with.
+    /// </summary>
+    public static readonly int[] LatinRunes = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 96))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026 }).Concat(Enumerable.Range(0x2190, 4)).ToArray();
+
+    /// <summary>Whether a character drawn on screen has a glyph: in the Latin face, or among the Chinese subset's characters.</summary>
+    public static bool Covers(char ch, string chineseCharacters) =>
+        ch == '\n' || (IsWide(ch) ? chineseCharacters.Contains(ch) : Array.IndexOf(LatinRunes, (int)ch) >= 0);
 
     /// <summary>The characters the subset was made for (written by tools/make-cjk-subset.sh).</summary>
     static IEnumerable<int> ChineseRunes(string contentRoot)
