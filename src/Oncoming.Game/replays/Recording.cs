@@ -207,6 +207,8 @@ public sealed class Recording
                 Crashed = r.ReadBoolean(), CrashFrame = r.ReadInt32(), Distance = r.ReadInt32(), Money = r.ReadInt32(),
                 NearMisses = r.ReadInt32(), Seconds = r.ReadInt32(), LogDigest = r.ReadUInt64(), LogLines = r.ReadInt32(), Road = rec.Road, Bike = rec.Bike, When = rec.When,
             };
+            var o = rec.Outcome;
+            if ((o.CrashFrame | o.Distance | o.Money | o.NearMisses | o.Seconds | o.LogLines) < 0) throw new InvalidDataException("an impossible outcome");
             rec.FrameCount = r.ReadInt32();
             int length = r.ReadInt32();
             if (rec.FrameCount < 0 || rec.FrameCount > MaxFrames || length < rec.FrameCount || length > MaxUnpackedBytes) throw new InvalidDataException("impossible sizes");

@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Text;
 using Oncoming.Game;
 using Oncoming.Platform;
@@ -15,79 +14,39 @@ public sealed class HostileRecordingTests : IDisposable
     readonly TemporaryFolder dir = new("hostile-recordings");
     public void Dispose() { RideJournal.Current?.Detach(); dir.Dispose(); }
 
-    /// <summary>A recording's fields as the file holds them; each case changes some.</summary>
-    public sealed record Shape
-    {
-        public string Version = "v", Scene = "city";
-        public int Width = 1280, Height = 720, StateLength = SubtractiveRandom.StateLength;
-        public float Carried, Scale = 1f, Fixed = 0.02f;
-        public long Ticks = new DateTime(2026, 12, 1).Ticks;
-        public int Frames = 3;
-        public float Dt = 0.02f;
-        /// <summary>The frames' bytes as declared; null: as many as the frames take.</summary>
-        public int? BodyLength;
-        /// <summary>Bytes added to the header's first name (a "text bomb" of one repeated letter).</summary>
-        public int VersionPadding;
-    }
-
-    static byte[] Craft(Shape s)
-    {
-        var body = new MemoryStream();
-        var b = new BinaryWriter(body);
-        b.Write((byte)7); b.Write(s.Dt); b.Write((byte)0); b.Write(new byte[32]); b.Write(s.Width); b.Write(s.Height);
-        for (int i = 1; i < s.Frames && i < 1 << 22; i++) b.Write((byte)0); // unchanged frames: a byte each
-        b.Flush();
-        var o = new MemoryStream();
-        o.Write("ONCOMING-RIDE 1\n"u8);
-        using (var z = new DeflateStream(o, CompressionLevel.Optimal, leaveOpen: true))
-        using (var w = new BinaryWriter(z, Encoding.UTF8))
-        {
-            if (s.VersionPadding > 0) { w.Write7BitEncodedInt(s.VersionPadding); var chunk = new byte[1 << 20]; Array.Fill(chunk, (byte)'a'); for (long n = 0; n < s.VersionPadding; n += chunk.Length) w.Write(chunk, 0, (int)Math.Min(chunk.Length, s.VersionPadding - n)); }
-            else w.Write(s.Version);
-            w.Write(s.Scene); w.Write(1); w.Write(1); w.Write(0); w.Write(true); w.Write(false);
-            w.Write(s.Width); w.Write(s.Height); w.Write(true); w.Write(3);
-            w.Write(s.StateLength); for (int i = 0; i < Math.Min(s.StateLength, 64); i++) w.Write(i == 56 || i == 57 ? 1 : i);
-            w.Write(s.Carried); w.Write(s.Scale); w.Write(s.Fixed); w.Write(s.Ticks);
-            w.Write(true); w.Write(10); w.Write(100); w.Write(0); w.Write(0); w.Write(5); w.Write(0UL); w.Write(4);
-            w.Write(s.Frames);
-            w.Write(s.BodyLength ?? (int)body.Length);
-            w.Write(body.GetBuffer(), 0, (int)body.Length);
-        }
-        return o.ToArray();
-    }
-
     [Fact]
     public void The_crafted_shape_itself_reads_as_a_recording()
     {
-        var r = Recording.FromBytes(Craft(new Shape()), "plain.ride");
+        var r = Recording.FromBytes(CraftedRecording.Craft(new CraftedRecording.Shape()), "plain.ride");
         Assert.Equal(3, r.Frames.Length);
         Assert.Equal(0.02f, r.Frames[2].Dt);
     }
 
-    public static TheoryData<string, Shape, string> Hostile => new()
+    public static TheoryData<string, CraftedRecording.Shape, string> Hostile => new()
     {
-        { "64 Mi frames declared in 64 KB", new Shape { Frames = 64 << 20, BodyLength = 64 << 20 }, "impossible sizes" },
-        { "frames declared beyond the body", new Shape { Frames = 1000, BodyLength = 500 }, "impossible sizes" },
-        { "a negative frame duration", new Shape { Dt = -0.5f }, "a frame of impossible length" },
-        { "an endless frame", new Shape { Dt = float.PositiveInfinity }, "a frame of impossible length" },
-        { "a frame of an hour", new Shape { Dt = 3600f }, "a frame of impossible length" },
-        { "a million frames of no time", new Shape { Frames = 1_000_000, Dt = 1e-7f }, "impossible sizes" },
-        { "400 thousand frames of no time", new Shape { Frames = 400_000, Dt = 1e-7f }, "frames far shorter than any drawn frame" },
-        { "no physics step", new Shape { Fixed = 0f }, "impossible timing" },
-        { "a step that is not a number", new Shape { Fixed = float.NaN }, "impossible timing" },
-        { "a negative time scale", new Shape { Scale = -1f }, "impossible timing" },
-        { "a screen of a billion pixels", new Shape { Width = 1 << 30 }, "an impossible screen size" },
-        { "a generator of a billion numbers", new Shape { StateLength = 1 << 30 }, "no generator state" },
-        { "a date out of every calendar", new Shape { Ticks = long.MaxValue }, "damaged" },
-        { "a text bomb: a name unpacking to 100 MB", new Shape { VersionPadding = 100 << 20 }, "it unpacks to more than 32 MiB" },
-        { "a name of a megabyte", new Shape { VersionPadding = 1 << 20 }, "a name far too long" },
+        { "64 Mi frames declared in 64 KB", new CraftedRecording.Shape { Frames = 64 << 20, BodyLength = 64 << 20 }, "impossible sizes" },
+        { "frames declared beyond the body", new CraftedRecording.Shape { Frames = 1000, BodyLength = 500 }, "impossible sizes" },
+        { "a ride of negative seconds", new CraftedRecording.Shape { Seconds = -5 }, "an impossible outcome" },
+        { "a negative frame duration", new CraftedRecording.Shape { Dt = -0.5f }, "a frame of impossible length" },
+        { "an endless frame", new CraftedRecording.Shape { Dt = float.PositiveInfinity }, "a frame of impossible length" },
+        { "a frame of an hour", new CraftedRecording.Shape { Dt = 3600f }, "a frame of impossible length" },
+        { "a million frames of no time", new CraftedRecording.Shape { Frames = 1_000_000, Dt = 1e-7f }, "impossible sizes" },
+        { "400 thousand frames of no time", new CraftedRecording.Shape { Frames = 400_000, Dt = 1e-7f }, "frames far shorter than any drawn frame" },
+        { "no physics step", new CraftedRecording.Shape { Fixed = 0f }, "impossible timing" },
+        { "a step that is not a number", new CraftedRecording.Shape { Fixed = float.NaN }, "impossible timing" },
+        { "a negative time scale", new CraftedRecording.Shape { Scale = -1f }, "impossible timing" },
+        { "a screen of a billion pixels", new CraftedRecording.Shape { Width = 1 << 30 }, "an impossible screen size" },
+        { "a generator of a billion numbers", new CraftedRecording.Shape { StateLength = 1 << 30 }, "no generator state" },
+        { "a date out of every calendar", new CraftedRecording.Shape { Ticks = long.MaxValue }, "damaged" },
+        { "a text bomb: a name unpacking to 100 MB", new CraftedRecording.Shape { VersionPadding = 100 << 20 }, "it unpacks to more than 32 MiB" },
+        { "a name of a megabyte", new CraftedRecording.Shape { VersionPadding = 1 << 20 }, "a name far too long" },
     };
 
     [Theory]
     [MemberData(nameof(Hostile))]
-    public void A_crafted_recording_is_refused_with_one_line_before_memory_is_sized_from_it(string what, Shape shape, string why)
+    public void A_crafted_recording_is_refused_with_one_line_before_memory_is_sized_from_it(string what, CraftedRecording.Shape shape, string why)
     {
-        byte[] file = Craft(shape);
+        byte[] file = CraftedRecording.Craft(shape);
         Assert.True(file.Length < Recording.MaxFileBytes, what);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var e = Assert.Throws<RecordingException>(() => Recording.FromBytes(file, "crafted.ride"));
@@ -102,7 +61,7 @@ public sealed class HostileRecordingTests : IDisposable
     public void A_text_bomb_after_the_header_stops_at_the_unpacking_limit()
     {
         // A valid header, then a body that declares a little and unpacks to a great deal.
-        byte[] file = Craft(new Shape { Frames = 3_000_000, BodyLength = 3_000_100 });
+        byte[] file = CraftedRecording.Craft(new CraftedRecording.Shape { Frames = 3_000_000, BodyLength = 3_000_100 });
         Assert.True(file.Length < 64 * 1024);
         var e = Assert.Throws<RecordingException>(() => Recording.FromBytes(file, "bomb.ride"));
         Assert.Contains("impossible sizes", e.Message);
