@@ -151,11 +151,11 @@ public sealed partial class World
         {
             var img = images[i];
             var o = img.gameObject;
-            // An object answers presses through its first screen image only.
-            if (!ReferenceEquals(o.GetComponent<ScreenImage>(), img)) continue;
+            // An object answers presses through its first screen image only; a dialog in front keeps them to itself.
+            if (!ReferenceEquals(o.GetComponent<ScreenImage>(), img) || !Focus.Admits(o)) continue;
             if (img.GetScreenRect().Contains(pixel) && o.transform.Position.Z >= bestZ) { best = o; bestZ = o.transform.Position.Z; }
         }
-        if (best != null) return best;
+        if (best != null || Focus.Panel is not null) return best;
         var cam = Camera.main;
         if (cam == null) return null;
         var ray = cam.ScreenPointToRay(pixel);

@@ -56,6 +56,7 @@ public sealed partial class World
         pendingDestroy.RemoveAll(o => o.destroyed);
         Effects.Clear();
         Input.SceneChanged();
+        Focus.SceneChanged();
         ActiveSceneName = name;
         ActiveSceneIndex = Content.SceneList.IndexOf(name);
         Settings = scene.Settings;

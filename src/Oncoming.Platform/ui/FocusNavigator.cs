@@ -38,6 +38,7 @@ public sealed class FocusNavigator
     /// <summary>The player put the focus where it is; until then it follows the screen's first button.</summary>
     bool chosen;
     GameObject queuedPress;
+    ModalPanel frameDialog;
 
     internal FocusNavigator(World world) { this.world = world; }
 
@@ -47,6 +48,20 @@ public sealed class FocusNavigator
     public IReadOnlyList<Target> Targets => targets;
     /// <summary>The open panel the focus is kept in, or null for the screen itself.</summary>
     public ModalPanel Panel => scope;
+
+    /// <summary>
+    /// Whether a press in this frame may reach this object: with a dialog in front as the frame
+    /// began, only what belongs to that dialog does — even once the press has closed it, so the
+    /// press that closes a prompt never lands on the screen beneath as well.
+    /// </summary>
+    public bool Admits(GameObject o)
+    {
+        var front = frameDialog;
+        if (front is null || front.gameObject == null || o == null) return true;
+        for (var t = o.transform; t != null; t = t.parent)
+            if (ReferenceEquals(t.gameObject, front.gameObject)) return true;
+        return false;
+    }
 
     /// <summary>The focused button's rectangle on the screen as it is now (it follows the button's tweens).</summary>
     public bool TryGetRect(out Rect rect)
@@ -85,7 +100,8 @@ public sealed class FocusNavigator
     internal void Frame()
     {
         var input = world.Input;
-        FollowScope(Collect());
+        frameDialog = Collect();
+        FollowScope(frameDialog);
         if (current is not null && IndexOf(current) < 0) { current = null; chosen = false; }
         if (!chosen || current is null) { current = Preferred() ?? current; chosen &= current is not null; }
 
@@ -111,7 +127,8 @@ public sealed class FocusNavigator
         }
         if (input.ActionWentDown(InputAction.Pause))
         {
-            var pause = WithRole(static p => p.pause);
+            // The pause key reaches the ride's pause button whatever dialog was left open over it.
+            var pause = WithRole(static p => p.pause) ?? PauseButtonAnywhere();
             if (pause != null) world.QueueTap(pause.gameObject);
         }
         if (input.ActionWentDown(InputAction.Confirm) && current != null) Press(current);
@@ -119,7 +136,7 @@ public sealed class FocusNavigator
         {
             var asked = queuedPress.GetComponent<Pressable>();
             queuedPress = null;
-            if (asked != null && IndexOf(asked) >= 0) world.QueueTap(asked.gameObject);
+            if (asked != null && (IndexOf(asked) >= 0 || ReferenceEquals(asked, PauseButtonAnywhere()))) world.QueueTap(asked.gameObject);
         }
     }
 
@@ -230,6 +247,25 @@ public sealed class FocusNavigator
             firstInOrder ??= t.Pressable;
         }
         return firstInOrder;
+    }
+
+    /// <summary>A pause button shown on the screen, inside a dialog or not.</summary>
+    Pressable PauseButtonAnywhere()
+    {
+        foreach (var p in pressables)
+            if (p.pause && p.gameObject.activeInHierarchy && Surface(p, out _)) return p;
+        return null;
+    }
+
+    /// <summary>
+    /// A new scene: dialogs still open on objects that outlive scenes (the advert offers) close with
+    /// the scene that opened them, unless they are meant to stay.
+    /// </summary>
+    internal void SceneChanged()
+    {
+        foreach (var m in panels.ToArray())
+            if (m != null && !m.keepAcrossScenes && m.gameObject.activeSelf) m.gameObject.SetActive(false);
+        frameDialog = null;
     }
 
     Pressable WithRole(Func<Pressable, bool> role)

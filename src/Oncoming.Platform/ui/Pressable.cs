@@ -31,6 +31,9 @@ public sealed class Pressable : Component
 /// </summary>
 public sealed class ModalPanel : Component
 {
+    /// <summary>Stays open when a new scene arrives; otherwise it closes with the scene that opened it.</summary>
+    public bool keepAcrossScenes;
+
     internal override void EngineEnable() => gameObject.World?.Focus.Arrived(this);
     internal override void EngineDisable() => gameObject.World?.Focus.Left(this);
     internal override void EngineDestroy() => gameObject.World?.Focus.Removed(this);

@@ -34,8 +34,10 @@ public sealed class ScreenImage : Behaviour, IColoured
     /// Whether a pixel position (a depth component is ignored) lies on the element. A hidden
     /// element is never hit: a press on the place of a hidden button (a closed prompt's "yes") does nothing.
     /// </summary>
+    /// <summary>Whether a press here lands on this image; not while a dialog in front of it takes the frame's presses.</summary>
     public bool HitTest(Vector3 position) =>
-        gameObject != null && gameObject.activeInHierarchy && GetScreenRect().Contains(position.X, position.Y);
+        gameObject != null && gameObject.activeInHierarchy && GetScreenRect().Contains(position.X, position.Y)
+        && (gameObject.World?.Focus.Admits(gameObject) ?? true);
 
     public bool HitTest(Vector2 position) => HitTest(new Vector3(position, 0f));
 }

@@ -61,7 +61,7 @@ public class PressPathTests
     }
 
     [Fact]
-    public void The_dialog_takes_a_press_on_its_body_while_the_dimmed_window_around_it_keeps_its_presses()
+    public void The_dialog_takes_a_press_on_its_body_and_on_the_dimmed_window_around_it()
     {
         var (g, seen) = WithDialog();
         var r = AdEmpty.Instance.RewardDialog.GetComponent<CanvasPanel>().GetScreenRect();
@@ -70,9 +70,10 @@ public class PressPathTests
         Assert.True(AdEmpty.Instance.RewardDialog.activeSelf);
         Assert.Equal((0, 0), (seen.downs, seen.ups));
 
+        // The dimmed window around it: the screen beneath sees nothing of the press either.
         g.Tap(r.x - 20f, r.y - 20f);
         g.Frames(3);
-        Assert.Equal((1, 1), (seen.downs, seen.ups));
+        Assert.Equal((0, 0), (seen.downs, seen.ups));
         Assert.True(AdEmpty.Instance.RewardDialog.activeSelf);
     }
 

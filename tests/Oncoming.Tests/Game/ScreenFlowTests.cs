@@ -257,9 +257,10 @@ public class ScreenFlowTests
         g.Frames(5);
         Press(g, "btn2");
         Assert.True(g.Logged("商店加金钱"));
+        // The offer takes every press while it is up: it is answered first, then the store is left before the reward comes.
+        g.Click("CustomCanvas/Panel/RewardDialog/Button_Yes");
         Press(g, "close");
         Assert.Equal("menu", g.Scene);
-        g.Click("CustomCanvas/Panel/RewardDialog/Button_Yes");
         g.Host("ReceiveRewardFromAndroid", "Reward");
         g.Frames(2);
         Assert.Equal(500007, g.World.Prefs.GetInt("score"));
