@@ -151,7 +151,9 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     {
         var t = cam.transform;
         var turn = poses.Rotation(t, Alpha);
-        Vector3 p = poses.Position(t, Alpha) + world.Effects.ShakeOffset;
+        Vector3 p = poses.Position(t, Alpha);
+        HeldViewPose.Apply(world.Effects, t, ref p, ref turn);
+        p += world.Effects.ShakeOffset;
         var view = new Camera3D(M(p), M(p + Vector3.Transform(Vector3.UnitZ, turn)), M(Vector3.Transform(Vector3.UnitY, turn)), cam.FieldOfViewFor(world.ScreenWidth, world.ScreenHeight) + ScreenEffectsPainter.WiderView(world.Effects), CameraProjection.Perspective);
         return (view, p);
     }

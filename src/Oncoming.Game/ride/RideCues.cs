@@ -3,8 +3,8 @@ namespace Oncoming.Game;
 /// <summary>
 /// What the player sees of the ride's pace and of the crash, and nothing more: the view widens and
 /// the screen's edges streak as the world speeds up, each step up in speed is announced with a
-/// flash, and the impact flashes, shakes the picture and throws sparks from the bike, with the
-/// near-miss banner kept out of the way. It only watches the ride; it changes nothing in it.
+/// flash and a surge of the view, and the impact flashes, shakes the picture, throws sparks from
+/// the bike and holds the picture on the moment, with the near-miss banner kept out of the way. It only watches the ride; it changes nothing in it.
 /// </summary>
 public class RideCues : Behaviour
 {
@@ -13,6 +13,10 @@ public class RideCues : Behaviour
     public GameObject bike;
 
     SteadySpeed steady;
+    // The riding camera's pose at the end of the last frame: the crash holds the picture there.
+    Transform view;
+    Vector3 viewPosition;
+    Quaternion viewRotation;
     float lastStep;
     bool crashed;
 
@@ -31,12 +35,15 @@ public class RideCues : Behaviour
             return;
         }
         if (!cameraswitch.started || Floating.m_this == null) return;
+        view = Camera.main != null ? Camera.main.transform : null;
+        if (view != null) { viewPosition = view.Position; viewRotation = view.Rotation; }
         float speed = steady.Next(Floating.m_this.Objectspeed, Time.deltaTime);
         fx.Speed = Math.Clamp((speed - slowSpeed) / (topSpeed - slowSpeed), 0f, 1f);
         if (lastStep > 0f && speed > lastStep + 0.25f)
         {
             fx.Announce("FASTER!", 1.8f);
             fx.Flash(new Color(1f, 1f, 1f, 0.28f), 0.3f);
+            fx.Zoom(-6f, 0.9f); // a surge: the view flares wider, then settles at its new width
         }
         if (speed > 0f) lastStep = speed;
     }
@@ -49,6 +56,8 @@ public class RideCues : Behaviour
         var at = (bike != null ? bike.transform.Position : Vector3.Zero) + new Vector3(0f, 0.9f, 0.9f);
         fx.Burst(at, new Vector3(0f, 0.3f, -1f), 72, speed: 11f);
         fx.Zoom(8f, 1.2f);
+        // The picture stays on the moment of the impact before the camera's swing shows.
+        if (view != null) fx.HoldView(view, viewPosition, viewRotation, 0.9f);
         var steering = bike != null ? bike.GetComponent<tilt1>() : null;
         if (steering != null) fx.Conceal(steering.nearmiss);
     }

@@ -26,10 +26,14 @@ public sealed class ScreenEffects
     float zoomLeft, zoomTime, zoomDegrees;
     float flashLeft, flashTime, shakeLeft, shakeTime, shakeAmplitude, announceAge = float.PositiveInfinity, announceTime;
     float clock;
+    Transform heldView;
+    Vector3 heldPosition;
+    Quaternion heldRotation;
+    float holdLeft, holdTime;
 
     /// <summary>
     /// The player's wish for a still picture, for every world of this run: no shake, no zoom, no
-    /// widening view, no streaks, no held moment. Flashes, sparks and announcements stay.
+    /// widening view, no streaks, no held view. Flashes, sparks and announcements stay.
     /// </summary>
     public static bool ReducedMotion { get; set; }
 
@@ -51,7 +55,7 @@ public sealed class ScreenEffects
 
     public void Flash(Color color, float seconds) { FlashColor = color; flashTime = flashLeft = MathF.Max(seconds, 0.01f); }
 
-    /// <summary>Narrows the view by up to this many degrees at once, then lets it ease back over the time.</summary>
+    /// <summary>Narrows the view by up to this many degrees at once (widens it for a negative number), then lets it ease back over the time.</summary>
     public void Zoom(float degrees, float seconds) { zoomDegrees = degrees; zoomTime = zoomLeft = MathF.Max(seconds, 0.01f); }
 
     /// <summary>Degrees the view is narrowed by now.</summary>
@@ -64,6 +68,39 @@ public sealed class ScreenEffects
             float inward = MathF.Min(1f, t / 0.12f), back = 1f - MathF.Max(0f, (t - 0.12f) / 0.88f);
             return zoomDegrees * inward * back * back;
         }
+    }
+
+    /// <summary>
+    /// Keeps the picture of this camera where it is now for a moment, then lets it catch up with
+    /// the camera over the last part of the time: the camera itself moves on as the game moves it.
+    /// </summary>
+    public void HoldView(Transform view, float seconds)
+    {
+        if (view != null) HoldView(view, view.Position, view.Rotation, seconds);
+    }
+
+    /// <summary>Holds this camera's picture at the given pose (where it was a moment ago).</summary>
+    public void HoldView(Transform view, Vector3 position, Quaternion rotation, float seconds)
+    {
+        heldView = view;
+        heldPosition = position;
+        heldRotation = rotation;
+        holdTime = holdLeft = MathF.Max(seconds, 0.01f);
+    }
+
+    /// <summary>
+    /// How much of the held pose this camera's picture shows now (1 all, 0 none), and that pose.
+    /// Nothing is held with reduced motion.
+    /// </summary>
+    public float HeldView(Transform view, out Vector3 position, out Quaternion rotation)
+    {
+        position = heldPosition;
+        rotation = heldRotation;
+        if (holdLeft <= 0f || ReducedMotion || view == null || view != heldView) return 0f;
+        float t = 1f - holdLeft / holdTime; // 0 -> 1
+        if (t < 0.5f) return 1f;
+        float u = (t - 0.5f) / 0.5f;
+        return 1f - u * u * (3f - 2f * u);
     }
 
     public void Shake(float amplitude, float seconds) { shakeAmplitude = amplitude; shakeTime = shakeLeft = MathF.Max(seconds, 0.01f); }
@@ -103,6 +140,7 @@ public sealed class ScreenEffects
         flashLeft = MathF.Max(0f, flashLeft - dt);
         shakeLeft = MathF.Max(0f, shakeLeft - dt);
         zoomLeft = MathF.Max(0f, zoomLeft - dt);
+        holdLeft = MathF.Max(0f, holdLeft - dt);
         announceAge += dt;
         if (announceAge > announceTime) Announcement = null;
         for (int i = sparks.Count - 1; i >= 0; i--)
@@ -121,7 +159,8 @@ public sealed class ScreenEffects
     {
         sparks.Clear();
         concealed.Clear();
-        flashLeft = shakeLeft = zoomLeft = 0f;
+        flashLeft = shakeLeft = zoomLeft = holdLeft = 0f;
+        heldView = null;
         Announcement = null;
         Speed = 0f;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Oncoming.Game;
 using Oncoming.Platform;
 using Oncoming.Platform.Headless;
@@ -79,16 +80,44 @@ public sealed class RideCuesTests
             {
                 var g = TestGame.Start("city");
                 var fx = g.World.Effects;
-                float shown = 0f, zoom = 0f, shake = 0f;
+                var view = g.World.FindAny("Main Camera").transform;
+                float shown = 0f, zoom = 0f, shake = 0f, held = 0f;
                 while (!gameover.isGameOver) { g.Frame(); shown = MathF.Max(shown, fx.SpeedShown); }
                 g.Frame();
                 Assert.True(fx.FlashAlpha > 0f && fx.Sparks.Count > 0); // the crash still shows
-                for (int i = 0; i < 30; i++) { g.Frame(); zoom = MathF.Max(zoom, fx.ZoomNow); shake = MathF.Max(shake, fx.ShakeOffset.Length()); }
-                Assert.Equal(still, shown == 0f && zoom == 0f && shake == 0f);
+                for (int i = 0; i < 30; i++)
+                {
+                    g.Frame();
+                    zoom = MathF.Max(zoom, fx.ZoomNow);
+                    shake = MathF.Max(shake, fx.ShakeOffset.Length());
+                    held = MathF.Max(held, fx.HeldView(view, out _, out _));
+                }
+                Assert.Equal(still, shown == 0f && zoom == 0f && shake == 0f && held == 0f);
                 return $"{g.World.FrameCount} {randomtraffic.time1} {g.Logs.Count}";
             }
             finally { ScreenEffects.ReducedMotion = false; }
         }
         Assert.Equal(Ride(false), Ride(true));
+    }
+
+    [Fact]
+    public void The_crash_holds_the_picture_on_the_moment_while_the_camera_swings_away_then_lets_it_catch_up()
+    {
+        var g = TestGame.Start("city");
+        var fx = g.World.Effects;
+        var view = g.World.FindAny("Main Camera").transform;
+        var crashPose = view.Position;
+        while (!gameover.isGameOver) { crashPose = view.Position; g.Frame(); }
+        g.Frame();
+        g.Seconds(0.32f);
+        Assert.Equal(1f, fx.HeldView(view, out var held, out _));
+        Assert.True(Vector3.Distance(held, crashPose) < 0.5f, $"held at {held}, the camera was at {crashPose}");
+        Assert.True(Vector3.Distance(view.Position, held) > 0.5f, "the camera itself swings on");
+        g.Seconds(0.36f);
+        float part = fx.HeldView(view, out _, out _);
+        Assert.InRange(part, 0.01f, 0.99f);
+        g.Seconds(0.3f);
+        Assert.Equal(0f, fx.HeldView(view, out _, out _));
+        Assert.Equal(0f, fx.HeldView(g.World.FindAny("Intro Camera").transform, out _, out _)); // only the riding camera
     }
 }
