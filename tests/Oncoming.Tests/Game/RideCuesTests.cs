@@ -75,10 +75,10 @@ public sealed class RideCuesTests
     {
         string Ride(bool still)
         {
-            ScreenEffects.ReducedMotion = still;
             try
             {
                 var g = TestGame.Start("city");
+                ScreenEffects.ReducedMotion = still;
                 var fx = g.World.Effects;
                 var view = g.World.FindAny("Main Camera").transform;
                 float shown = 0f, zoom = 0f, shake = 0f, held = 0f;

@@ -13,6 +13,7 @@ public static class TestGame
     {
         prefs ??= PreferenceStore.InMemory();
         setup?.Invoke(prefs);
+        ScreenEffects.ReducedMotion = false; // the player's choice is kept for the whole process: each case starts from the default
         return new HeadlessGame(session ?? Session, new GameStart
         {
             Width = width, Height = height, Seed = seed, Prefs = prefs, StartScene = scene, KeepRunState = keepRunState,
