@@ -16,6 +16,8 @@ namespace Oncoming.DrawBench;
 ///   draw [SCENE] [ROUNDS]   a ride frame at peak traffic in the real window against a bare raylib
 ///                           loop drawing the same meshes with the same shader from the same camera,
 ///                           and against the floor: a frame only cleared and presented
+///   rides [ROUNDS]          every road's ride frame at peak traffic in one window, against one floor
+///                           (clear and swap) measured all through the run, frames alternating
 ///   loads [ROUNDS]          each scene load, from the request to the first frame of the new scene,
 ///                           against the game's own frame time; start-up art and fonts reported apart
 ///   startup [RUNS] [DLL..]  process start to the first drawn frame, game (as built, or the builds
@@ -50,6 +52,7 @@ public static class Program
         switch (mode)
         {
             case "draw": return DrawRatio(Arg(1, "city"), Int(2, 7));
+            case "rides": return Rides(Int(1, 5));
             case "loads": return SceneLoads(Int(1, 3));
             case "startup": return StartupBench.Run(Int(1, 7), args.Skip(2).ToList());
             case "bare-start": return StartupBench.BareWindow();
@@ -105,6 +108,50 @@ public static class Program
         Console.WriteLine($"  floor: clear and swap alone, median {Stats.Median(floor):F2} ms");
         Console.WriteLine($"  game / floor: median of rounds {Stats.Median(overFloor):F2} (rounds: {Stats.List(overFloor, "F2")}; aim <= 3)");
         Console.WriteLine($"  game / bare loop: median of rounds {Stats.Median(ratios):F3} (rounds: {Stats.List(ratios, "F3")})");
+        return 0;
+    }
+
+    /// <summary>
+    /// Each road in turn in one window, at peak traffic: ride frames alternating one for one with floor
+    /// frames, the floor pooled over the whole run, so every road is compared with the same floor.
+    /// </summary>
+    static int Rides(int rounds)
+    {
+        string[] roads = { "city", "highway", "snow" };
+        using var rig = GameRig.Open(roads[0]);
+        var world = rig.World;
+        var floor = new List<double>();
+        var frames = new Dictionary<string, List<double>>();
+        const int perRound = 60;
+        foreach (var road in roads)
+        {
+            world.Renderer = null;
+            if (world.ActiveSceneName != road)
+            {
+                world.LoadScene(road);
+                for (int guard = 0; (world.SceneLoadPending || world.ActiveSceneName != road) && guard < 5; guard++) world.Frame(Dt);
+            }
+            for (int i = 0; i < (int)(66f / Dt); i++) { rig.KeepClear(); world.Frame(Dt); }
+            world.Renderer = rig.Renderer;
+            if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
+                Console.Error.WriteLine($"warning: {road} not at peak traffic (second {randomtraffic.time1}, crashed {gameover.isGameOver})");
+            for (int i = 0; i < 30; i++) { rig.KeepClear(); world.Frame(Dt); }
+            var g = frames[road] = new List<double>();
+            for (int i = 0; i < rounds * perRound; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp(); ClearAndSwap(); floor.Add(Ms(t0));
+                rig.KeepClear();
+                t0 = Stopwatch.GetTimestamp(); world.Frame(Dt); g.Add(Ms(t0));
+            }
+        }
+        double f = Stats.Median(floor);
+        Console.WriteLine($"rides at peak traffic, {Width}x{Height}, multisampling {(Multisample ? "4x" : "off")}, {rounds * perRound} frames a road, alternating with floor frames; one floor for the run: median {f:F2} ms");
+        foreach (var road in roads)
+        {
+            var g = frames[road];
+            double m = Stats.Median(g);
+            Console.WriteLine($"  {road,-8} median {m:F2} ms = {m / f:F2}x floor, 95th percentile {Stats.Percentile(g, 0.95):F2} ms, slowest {g.Max():F2} ms");
+        }
         return 0;
     }
 
@@ -191,6 +238,13 @@ static class Stats
         if (xs.Count == 0) return double.NaN;
         var s = xs.OrderBy(x => x).ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    public static double Percentile(List<double> xs, double p)
+    {
+        if (xs.Count == 0) return double.NaN;
+        var s = xs.OrderBy(x => x).ToList();
+        return s[Math.Min(s.Count - 1, (int)Math.Ceiling(p * s.Count) - 1)];
     }
 
     public static string List(List<double> xs, string f) => string.Join(", ", xs.Select(x => x.ToString(f, CultureInfo.InvariantCulture)));
