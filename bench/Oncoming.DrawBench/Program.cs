@@ -18,6 +18,7 @@ namespace Oncoming.DrawBench;
 ///                           and against the floor: a frame only cleared and presented
 ///   rides [ROUNDS]          every road's ride frame at peak traffic in one window, against one floor
 ///                           (clear and swap) measured all through the run, frames alternating
+///   shortcuts [ROUNDS]      the same, ride frames taking turns with the drawing's shortcuts on and off
 ///   loads [ROUNDS]          each scene load, from the request to the first frame of the new scene,
 ///                           against the game's own frame time; start-up art and fonts reported apart
 ///   startup [RUNS] [DLL..]  process start to the first drawn frame, game (as built, or the builds
@@ -53,6 +54,7 @@ public static class Program
         {
             case "draw": return DrawRatio(Arg(1, "city"), Int(2, 7));
             case "rides": return Rides(Int(1, 5));
+            case "shortcuts": return ShortcutsBench.Run(Int(1, 5));
             case "loads": return SceneLoads(Int(1, 3));
             case "startup": return StartupBench.Run(Int(1, 7), args.Skip(2).ToList());
             case "bare-start": return StartupBench.BareWindow();

@@ -19,7 +19,7 @@ public static class FaceCulling
     public static void MeshesFrom(bool mirrored)
     {
         Rlgl.DrawRenderBatchActive();
-        if (broken || !Front(mirrored ? CounterClockwise : Clockwise)) { Rlgl.DisableBackfaceCulling(); return; }
+        if (!DrawShortcuts.CullBackFaces || broken || !Front(mirrored ? CounterClockwise : Clockwise)) { Rlgl.DisableBackfaceCulling(); return; }
         Rlgl.EnableBackfaceCulling();
     }
 

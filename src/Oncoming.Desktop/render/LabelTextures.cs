@@ -115,9 +115,20 @@ public sealed class LabelTextures : IDisposable
         fonts.Draw(text, at, PixelsPerLine, Color.White);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (!DrawShortcuts.SkipUnseen) return AllAtOnce(rt, box, used);
         // Level 0 only until the text settles: a reused texture's smaller levels show an older text.
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         return new Picture(rt.Texture, rt, box, used, frame);
+    }
+
+    /// <summary>The renderer's own mipmaps, made at once (the old way, for the bench to compare with); never settled again.</summary>
+    static Picture AllAtOnce(RenderTexture2D rt, Vector2 box, Vector2 used)
+    {
+        var tex = rt.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        rt.Texture = tex;
+        return new Picture(tex, rt, box, used, long.MaxValue / 2);
     }
 
     static int RoundUp(int v, int step) => Math.Max(step, (v + step - 1) / step * step);

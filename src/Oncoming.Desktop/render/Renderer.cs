@@ -227,6 +227,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
 
     bool Seen(Mesh mesh, in Matrix4x4 m)
     {
+        if (!DrawShortcuts.SkipUnseen) return true;
         var (centre, radius) = MeshBounds.Placed(bounds.Of(mesh), m);
         return seen.Sees(centre, radius);
     }
@@ -300,6 +301,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
+            if (!DrawShortcuts.SkipUnseen) { labels[kept++] = l; continue; }
             if (C(l.color).A == 0) continue;
             var (text, used) = labelTextures.Measure(l.text);
             LabelQuad.Corners(poses.Matrix(l.transform, Alpha), LabelQuad.Edges(l.anchor, text, used, LabelTextures.Margin, l.characterSize, LabelTextures.PixelsPerLine), q);
