@@ -13,12 +13,8 @@ public static class CommandLine
     {
         var root = new RootCommand("Oncoming — a motorbike game: dodge the oncoming traffic on an endless road.");
         root.Subcommands.Add(ScriptCommand());
-        root.Subcommands.Add(CheckPngCommand());
-        root.Subcommands.Add(PrefsStressCommand.Create());
+        root.Subcommands.Add(ScenesCommand());
         root.Subcommands.Add(Art.IconsCommand.Create());
-        root.Subcommands.Add(Look.LookCommands.Compare());
-        root.Subcommands.Add(Look.LookCommands.Sheet());
-        root.Subcommands.Add(Look.LookCommands.Contrast());
 
         var scene = new Option<string>("--scene") { Description = "open this scene instead of the first one" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280, or as the window was last left)" };
@@ -130,28 +126,19 @@ public static class CommandLine
 
     static string ContentRoot(ParseResult r, Option<DirectoryInfo> option) => r.GetValue(option)?.FullName;
 
-    static Command CheckPngCommand()
+    /// <summary>The scenes of the build list, one a line in build order (scripts read them here, not from the YAML).</summary>
+    static Command ScenesCommand()
     {
-        var file = new Argument<FileInfo>("FILE") { Description = "the PNG to check" };
-        var cmd = new Command("check-png", "Check that a screenshot is a real picture, not one flat colour.") { file };
+        var content = ContentOption();
+        var cmd = new Command("scenes", "List the game's scenes, one a line, in build order.") { content };
         cmd.SetAction(r =>
         {
-            var f = r.GetValue(file)!;
-            if (!f.Exists) { Console.Error.WriteLine($"{f.FullName}: no such file"); return 1; }
-            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            var img = Raylib_cs.Raylib.LoadImage(f.FullName);
-            if (img.Width == 0) { Console.Error.WriteLine($"{f.FullName}: not a readable picture"); return 1; }
-            int n;
-            unsafe
+            try
             {
-                var colours = Raylib_cs.Raylib.LoadImageColors(img);
-                n = PictureCheck.DistinctColours(new ReadOnlySpan<uint>(colours, img.Width * img.Height));
-                Raylib_cs.Raylib.UnloadImageColors(colours);
+                foreach (var scene in Oncoming.Game.GameSession.LoadContent(ContentRoot(r, content)).SceneList) Console.WriteLine(scene);
+                return 0;
             }
-            Raylib_cs.Raylib.UnloadImage(img);
-            bool ok = n >= PictureCheck.MinimumColours;
-            Console.WriteLine($"{f.Name}: {img.Width}x{img.Height}, {(n >= 4096 ? "4096+" : n.ToString())} colours: {(ok ? "ok" : "flat")}");
-            return ok ? 0 : 1;
+            catch (Oncoming.Platform.Content.ContentException e) { Console.Error.WriteLine(e.Message); return 3; }
         });
         return cmd;
     }

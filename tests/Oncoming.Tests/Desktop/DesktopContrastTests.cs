@@ -1,4 +1,4 @@
-using Oncoming.Desktop.Look;
+using Oncoming.Tools.Look;
 using Xunit;
 
 namespace Oncoming.Tests;

@@ -1,5 +1,5 @@
 using Oncoming.Desktop.Art;
-using Oncoming.Desktop.Look;
+using Oncoming.Tools.Look;
 using Xunit;
 
 namespace Oncoming.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Oncoming.Desktop.Render;
 using Oncoming.Desktop.Window;
+using Oncoming.Tools.Look;
 using Oncoming.Platform;
 using Oncoming.Platform.Headless;
 using Xunit;

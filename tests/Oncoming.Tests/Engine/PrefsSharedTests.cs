@@ -17,10 +17,7 @@ public sealed class PrefsSharedTests : IDisposable
     {
         string file = Path.Combine(dir, name + ".script");
         File.WriteAllLines(file, script);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "oncoming.dll"));
-        foreach (var a in new[] { "script", file, "--prefs", Save }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
+        var p = GameProgram.Start(GameProgram.Game, new[] { "script", file, "--prefs", Save });
         _ = p.StandardOutput.ReadToEndAsync(); // drained, so that a full pipe never holds a copy up
         return p;
     }

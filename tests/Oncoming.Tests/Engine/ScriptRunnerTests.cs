@@ -92,7 +92,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [Fact]
     public void A_script_that_is_a_folder_exits_with_2_through_the_program()
     {
-        var r = BadInputProgram.Run("script", dir);
+        var r = GameProgram.Run("script", dir);
         Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Err}");
         Assert.Contains($"cannot read script {dir}: it is a folder", r.Err);
         Assert.DoesNotContain("Unhandled", r.Err);

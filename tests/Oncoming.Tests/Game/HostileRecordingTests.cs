@@ -145,7 +145,7 @@ public sealed class HostileRecordingTests : IDisposable
         string prefs = dir["prefs.json"];
         using var holder = PreferenceStore.OpenHeld(prefs, m => Assert.Fail(m));
         holder.SetInt("score", 5);
-        var run = BadInputProgram.Run("script", Path.Combine(TestGame.RepositoryRoot, "scripts", "replay-ride.script"), "--seed", "3", "--prefs", prefs);
+        var run = GameProgram.Run("script", Path.Combine(TestGame.RepositoryRoot, "scripts", "replay-ride.script"), "--seed", "3", "--prefs", prefs);
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("this copy plays without saving", run.Err);
         Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order());

@@ -208,7 +208,7 @@ public sealed class ReplayTests : IDisposable
         if (foreign) File.WriteAllText(path, "not a ride\n");
         else File.WriteAllBytes(path, new Recording { ContentVersion = "0123456789abcdef", Scene = "city", Road = 1, Bike = 1,
             RandomState = new int[SubtractiveRandom.StateLength] }.ToBytes());
-        var r = BadInputProgram.Run("--replay", path, "--frames", "1", "--prefs", Path.Combine(dir, "prefs.json"));
+        var r = GameProgram.Run("--replay", path, "--frames", "1", "--prefs", Path.Combine(dir, "prefs.json"));
         Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Err}");
         Assert.Contains(foreign ? "not a ride recording of this game" : "recorded with another version of the game", r.Err);
         Assert.DoesNotContain("Unhandled exception", r.Err);

@@ -1,11 +1,15 @@
 using Oncoming.Game;
 using Oncoming.Platform;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Oncoming.Tests;
 
 public class RideLengthTests
 {
+    readonly ITestOutputHelper output;
+    public RideLengthTests(ITestOutputHelper output) => this.output = output;
+
     [Theory]
     [InlineData("city")]
     [InlineData("highway")]
@@ -27,7 +31,7 @@ public class RideLengthTests
         Assert.True(randomtraffic.time1 > 590);
         Assert.True(peak < 150, $"peak {peak} live objects");
         Assert.True(peak <= atMinute1 + 30, $"minute 1: {atMinute1}, peak after: {peak}");
-        Console.WriteLine($"{scene}: {atMinute1} live objects at minute 1, peak {peak}, {g.World.LiveObjectCount} at minute 10");
+        output.WriteLine($"{scene}: {atMinute1} live objects at minute 1, peak {peak}, {g.World.LiveObjectCount} at minute 10");
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class BadInputTests : IDisposable
     [InlineData("broken picture list", "art/screens.yaml", "screens.yaml", false)] // pictures are drawn by the window only
     public void Broken_content_ends_the_program_with_a_message_before_the_window(string fault, string file, string named, bool headlessToo)
     {
-        string content = BadInputProgram.CopyContent(dir);
+        string content = GameProgram.CopyContent(dir);
         string path = Path.Combine(content, file);
         switch (fault)
         {
@@ -40,7 +40,7 @@ public sealed class BadInputTests : IDisposable
             case "no build list": File.Delete(path); break;
             case "broken picture list": File.WriteAllText(path, "pictures: [ {name: x, size: banana\n"); break;
         }
-        var r = BadInputProgram.Run("--frames", "1", "--content", content, "--prefs", Path.Combine(dir, "prefs.json"));
+        var r = GameProgram.Run("--frames", "1", "--content", content, "--prefs", Path.Combine(dir, "prefs.json"));
         Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}: {r.Err}");
         Assert.Contains(named, r.Err);
         Assert.DoesNotContain("Unhandled exception", r.Err);
@@ -49,7 +49,7 @@ public sealed class BadInputTests : IDisposable
         // The headless runner refuses the same content as a bad run, not a crash.
         if (!headlessToo) return;
         File.WriteAllText(Path.Combine(dir, "s.script"), "frames 1\n");
-        var s = BadInputProgram.Run("script", Path.Combine(dir, "s.script"), "--content", content);
+        var s = GameProgram.Run("script", Path.Combine(dir, "s.script"), "--content", content);
         Assert.True(s.ExitCode == 2, $"exit {s.ExitCode}: {s.Err}");
         Assert.Contains(named, s.Err);
         Assert.DoesNotContain("Unhandled exception", s.Err);
@@ -59,7 +59,7 @@ public sealed class BadInputTests : IDisposable
     public void A_content_folder_that_does_not_exist_is_named()
     {
         string missing = Path.Combine(dir, "no-such-content");
-        var r = BadInputProgram.Run("--frames", "1", "--content", missing);
+        var r = GameProgram.Run("--frames", "1", "--content", missing);
         Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}: {r.Err}");
         Assert.Contains("build.yaml", r.Err);
         Assert.DoesNotContain("Unhandled exception", r.Err);
@@ -81,11 +81,11 @@ public sealed class BadInputTests : IDisposable
         frames 3
         """;
 
-    (BadInputProgram.Result run, JsonObject summary) RunRewardScript(string prefs)
+    (GameProgram.Result run, JsonObject summary) RunRewardScript(string prefs)
     {
         string script = Path.Combine(dir, "reward.script"), trace = Path.Combine(dir, "trace.jsonl");
         File.WriteAllText(script, RewardScript);
-        var r = BadInputProgram.Run("script", script, "--prefs", prefs, "--trace", trace);
+        var r = GameProgram.Run("script", script, "--prefs", prefs, "--trace", trace);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
         var summary = File.ReadLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).Single(e => (string)e["event"]! == "summary");
         Assert.Equal("menu", (string)summary["scene"]!);

@@ -82,7 +82,6 @@ public class MonkeyTests
             $"peak live objects {peakLive}, reward answers {rewardsAnswered}, score {prefs.GetInt("score")}, " +
             $"bought {string.Join(",", PurchaseKeys.Where(k => prefs.GetInt(k) == 1))}";
         output.WriteLine(figures);
-        Console.WriteLine(figures);
         Assert.Equal(scenes.OrderBy(n => n, StringComparer.Ordinal), visited.OrderBy(n => n, StringComparer.Ordinal));
     }
 

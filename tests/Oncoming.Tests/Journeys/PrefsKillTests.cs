@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Oncoming.Desktop;
+using Oncoming.Tools;
 using Oncoming.Platform;
 using Xunit;
 
@@ -16,15 +16,7 @@ public sealed class PrefsKillTests : IDisposable
 
     static Process StartWriter(string file, params string[] more)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "oncoming.dll"));
-        psi.ArgumentList.Add("prefs-stress");
-        psi.ArgumentList.Add(file);
-        foreach (var m in more) psi.ArgumentList.Add(m);
-        return Process.Start(psi)!;
+        return GameProgram.Start(GameProgram.Tools, new[] { "prefs-stress", file }.Concat(more));
     }
 
     /// <summary>The counter, after checking that the file holds a counter and check of one round (the same or the one before).</summary>

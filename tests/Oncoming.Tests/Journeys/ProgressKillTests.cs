@@ -49,11 +49,9 @@ public sealed class ProgressKillTests : IDisposable
 
     Process Start(string trace = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "oncoming.dll"));
-        foreach (var a in new[] { "script", Script, "--prefs", Save, "--seed", "5" }) psi.ArgumentList.Add(a);
-        if (trace != null) { psi.ArgumentList.Add("--trace"); psi.ArgumentList.Add(trace); }
-        return Process.Start(psi)!;
+        var args = new List<string> { "script", Script, "--prefs", Save, "--seed", "5" };
+        if (trace != null) { args.Add("--trace"); args.Add(trace); }
+        return GameProgram.Start(GameProgram.Game, args);
     }
 
     static string Describe(IEnumerable<KeyValuePair<string, object>> values) =>
@@ -121,7 +119,6 @@ public sealed class ProgressKillTests : IDisposable
             seen.Add(state);
         }
         output.WriteLine($"{rounds} kills, {seen.Count} different saved states of {legal.Count} the run passes through");
-        Console.WriteLine($"{rounds} kills, {seen.Count} different saved states of {legal.Count} the run passes through");
         Assert.True(seen.Count >= 3, "the kills all landed at the same moment");
         Assert.Empty(Directory.GetFiles(dir, "*.broken-*"));
     }

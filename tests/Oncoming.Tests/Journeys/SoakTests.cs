@@ -60,7 +60,6 @@ public class SoakTests
             $"live objects {liveAtMinute1} at minute 1, peak {peakLive} after; managed memory {memoryAtMinute1 / 1024} KiB at minute 1, " +
             $"peak {peakMemory / 1024} KiB, end {endMemory / 1024} KiB; score {g.World.Prefs.GetInt("score")}";
         output.WriteLine(figures);
-        Console.WriteLine(figures);
 
         Assert.Empty(g.Errors);
         Assert.True(peakLive < 200, figures);

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Oncoming.Desktop.Look;
+namespace Oncoming.Tools.Look;
 
 /// <summary>
 /// Measures how a drawn text stands out from what is drawn right round it, on a screenshot and the

@@ -1,10 +1,10 @@
 using System.CommandLine;
 using Oncoming.Platform;
 
-namespace Oncoming.Desktop;
+namespace Oncoming.Tools;
 
 /// <summary>
-/// A hidden tool for the crash-safety test of the saved progress: writes ever larger values to a
+/// The tool of the crash-safety test of the saved progress: writes ever larger values to a
 /// preference file as fast as it can until it is killed (or has made the asked number of writes).
 /// Each round writes "counter" = n, then "check" = "n:" + padding, so a file read at any moment
 /// must hold a counter and a check of the same or the previous round.
@@ -19,7 +19,6 @@ public static class PrefsStressCommand
         var path = new Argument<FileInfo>("PATH") { Description = "the preference file to write" };
         var count = new Option<int?>("--count") { Description = "stop after this many rounds (default: never)" };
         var cmd = new Command("prefs-stress", "Write increasing values to a preference file until killed.") { path, count };
-        cmd.Hidden = true;
         cmd.SetAction(r => Run(r.GetValue(path)!.FullName, r.GetValue(count), Console.Out, Console.Error));
         return cmd;
     }

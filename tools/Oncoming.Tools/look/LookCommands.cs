@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.Numerics;
 using Raylib_cs;
 
-namespace Oncoming.Desktop.Look;
+namespace Oncoming.Tools.Look;
 
 /// <summary>
 /// The commands behind the look checks (tools/look): compare a screenshot with its reference, and
@@ -123,7 +123,7 @@ public static class LookCommands
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (files.Length == 0 || columns <= 0 || cell < 32) { Console.Error.WriteLine("contact-sheet wants pictures, a positive --columns and a --cell of 32 or more"); return 2; }
         // Captions are drawn with raylib's own font, which needs a (hidden) window.
-        if (!Window.DesktopApp.HasDisplay()) return 4;
+        if (!Oncoming.Desktop.Window.DesktopApp.HasDisplay()) return 4;
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "contact sheet");
         const int caption = 26, pad = 10;

@@ -1,4 +1,4 @@
-namespace Oncoming.Desktop.Window;
+namespace Oncoming.Tools.Look;
 
 /// <summary>Whether a screenshot is a real picture and not one flat colour (a window that drew nothing).</summary>
 public static class PictureCheck

@@ -1,4 +1,4 @@
-namespace Oncoming.Desktop.Look;
+namespace Oncoming.Tools.Look;
 
 /// <summary>
 /// Compares two screenshots of the same size block by block. The renderer's noise (a pixel of
