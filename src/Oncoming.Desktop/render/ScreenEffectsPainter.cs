@@ -51,8 +51,8 @@ public sealed class ScreenEffectsPainter
             float phase = (fx.Clock * (1.6f + 2.4f * speed) + i * 0.137f) % 1f;
             float from = reach * (0.34f + 0.5f * phase);
             float length = reach * (0.14f + 0.34f * speed) * (0.4f + 0.6f * phase);
-            float fade = MathF.Sin(MathF.PI * phase) * speed;
-            float wide = (3f + 9f * speed) * scale * (0.6f + 0.8f * phase);
+            float fade = MathF.Sin(MathF.PI * phase) * (0.3f + 0.7f * speed);
+            float wide = (5f + 8f * speed) * scale * (0.6f + 0.8f * phase);
             var p0 = centre + dir * from;
             var p1 = centre + dir * (from + length);
             Stroke(p0, p1, 1.2f * scale, wide * 1.6f, new RColor(0, 0, 0, (int)(70 * fade)));
