@@ -40,6 +40,8 @@ public sealed class DesktopAdHost : IHost, IWindowLayer
 
     /// <summary>Draws the focus on the skip button, the advert's one button.</summary>
     public Render.FocusRing Ring;
+    /// <summary>The skip button's corners, as its picture is painted (a button's own radius).</summary>
+    const float SkipRoundness = 0.45f;
 
     /// <summary>
     /// Advances the adverts; true while the advert covers the window, so that none of this frame's
@@ -74,7 +76,7 @@ public sealed class DesktopAdHost : IHost, IWindowLayer
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             var (x, y, bw, bh) = AdPlayback.SkipButton(w, h);
             Vector2 m = Raylib.GetMousePosition();
-            Ring?.Draw(new Rectangle(x, y, bw, bh), AdPlayback.Hits((x, y, bw, bh), m.X, m.Y), MathF.Min(w / 1280f, h / 720f));
+            Ring?.Draw(new Rectangle(x, y, bw, bh), AdPlayback.Hits((x, y, bw, bh), m.X, m.Y), MathF.Min(w / 1280f, h / 720f), SkipRoundness);
         }
         else if (ShowRequests && playback.ToastShowing) art.DrawToast(playback);
     }

@@ -205,20 +205,12 @@ public sealed class PicturePainter : IDisposable
     }
 
     /// <summary>A rounded rectangle filled with a vertical gradient, row by row (from <paramref name="firstRow"/> down).</summary>
-    public static void RoundedGradient(float x, float y, float w, float h, float roundness, Color top, Color bottom, int firstRow = 0)
-    {
-        float r = MathF.Min(w, h) * 0.5f * Math.Clamp(roundness, 0f, 1f);
-        for (int row = firstRow; row < (int)h; row++)
-        {
-            float py = row + 0.5f, inset = 0;
-            if (py < r) inset = r - MathF.Sqrt(MathF.Max(0, r * r - (r - py) * (r - py)));
-            else if (py > h - r) inset = r - MathF.Sqrt(MathF.Max(0, r * r - (py - (h - r)) * (py - (h - r))));
-            Raylib.DrawRectangleRec(new Rectangle(x + inset, y + row, w - 2 * inset, 1), Lerp(top, bottom, row / MathF.Max(1, h - 1)));
-        }
-    }
+    public static void RoundedGradient(float x, float y, float w, float h, float roundness, Color top, Color bottom, int firstRow = 0) =>
+        RoundedShapes.Fill(x, y, w, h, roundness, top, bottom, firstRow);
 
     void Text(string text, float size, Vector2 centre, Color colour, Color shadow, Color edge = default)
     {
+        text = Oncoming.Desktop.Render.DigitGrouping.Group(text);
         var m = fonts.Measure(text, size);
         var at = new Vector2(centre.X - m.X / 2, centre.Y - m.Y / 2);
         if (shadow.A > 0) fonts.Draw(text, at + new Vector2(0, size * 0.07f), size, shadow);
@@ -248,7 +240,8 @@ public sealed class PicturePainter : IDisposable
         RoundedGradient(12, 9, w - 24, (h - 16) * 0.38f, rad, new Color(255, 255, 255, 90), new Color(255, 255, 255, 15)); // gloss
         var tc = C(d.Colour("textColor", "#ffffff"));
         var edge = EdgeFor(tc, bottom);
-        string label = d.Text("label", "");
+        // Grouped before it is fitted: the commas take room too.
+        string label = Oncoming.Desktop.Render.DigitGrouping.Group(d.Text("label", ""));
         string icon = d.Text("icon", "");
         float cy = (h - 6) / 2f, room = (w - 12) * 0.84f;
         var shadow = new Color(0, 0, 0, 80);
@@ -316,7 +309,7 @@ public sealed class PicturePainter : IDisposable
         {
             // Fill inside, then the rim as a line, so a see-through fill does not show the rim colour through it.
             RoundedGradient(bw * 0.5f, bw * 0.5f, w - bw, h - bw, rad, top, bottom);
-            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(bw * 0.5f, bw * 0.5f, w - bw, h - bw), rad, 24, bw, border);
+            RoundedShapes.Rim(0, 0, w, h, rad, bw, border);
         }
         else RoundedGradient(0, 0, w, h, rad, top, bottom);
         string title = d.Text("title", "");

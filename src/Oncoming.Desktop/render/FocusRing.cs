@@ -35,32 +35,56 @@ public sealed class FocusRing
     /// Draws the ring if the focus is on this object: around <paramref name="drawn"/>, the button as
     /// it was just drawn (between two game frames), else around where the game has it.
     /// </summary>
-    public void DrawIfFocused(World world, GameObject o, Rectangle? drawn = null)
+    public void DrawIfFocused(World world, GameObject o, Rectangle? drawn = null, float roundness = InWorld)
     {
         var focus = world.Focus;
         if (focus.Current == null || focus.Current.gameObject != o || !focus.TryGetRect(out var r)) return;
         var (x, y, w, h) = ScreenConversion.ToWindow(r, world.ScreenHeight);
-        Draw(drawn ?? new Rectangle(x, y, w, h), focus.PointerOver, MathF.Min(world.ScreenWidth / 1280f, world.ScreenHeight / 720f));
+        Draw(drawn ?? new Rectangle(x, y, w, h), focus.PointerOver, MathF.Min(world.ScreenWidth / 1280f, world.ScreenHeight / 720f), roundness);
     }
 
-    /// <summary>The ring around a window rectangle (origin top-left); <paramref name="scale"/> follows the window size.</summary>
-    public void Draw(Rectangle button, bool hovered, float scale)
+    /// <summary>The corner roundness of a sign or button standing in the world (a box, slightly rounded).</summary>
+    public const float InWorld = 0.15f;
+
+    /// <summary>
+    /// The corner roundness (0 square .. 1 round, of the shorter side) a picture is painted with:
+    /// a round badge is a circle, a button or panel has its own radius, a square icon tile is square.
+    /// </summary>
+    public static float RoundnessOf(PictureDescription d) => d == null ? InWorld : d.Kind switch
+    {
+        "icon" => d.Has("background") ? 1f : 0.2f,
+        "button" => d.Number("radius", 0.45f),
+        "panel" => d.Number("radius", 0.12f),
+        "emblem" => 0.45f,
+        _ => InWorld,
+    };
+
+    /// <summary>
+    /// The ring around a window rectangle (origin top-left), following the button's own corners
+    /// (<paramref name="roundness"/> as the button is painted); <paramref name="scale"/> follows the window size.
+    /// </summary>
+    public void Draw(Rectangle button, bool hovered, float scale, float roundness)
     {
         scale = MathF.Max(0.5f, scale);
-        // Round buttons get a round ring, wide ones a pill.
-        float aspect = button.Width / MathF.Max(1f, button.Height);
-        float roundness = aspect < 1.3f && aspect > 0.77f ? 1f : 0.55f;
-        if (hovered) Raylib.DrawRectangleRounded(button, roundness, 16, hover);
+        roundness = Math.Clamp(roundness, 0f, 1f);
+        if (hovered) Raylib.DrawRectangleRounded(button, roundness, 24, hover);
         float pulse = 0.5f + 0.5f * MathF.Sin((float)Clock() * 4f);
         float gap = (5f + 2f * pulse) * scale, t = thickness * scale;
+        float radius = MathF.Min(button.Width, button.Height) * 0.5f * roundness;
         var inner = Grow(button, gap);
         var outer = Grow(button, gap + t * 0.6f);
         var g = new RColor(glow.R, glow.G, glow.B, (byte)(glow.A * (0.6f + 0.4f * pulse)));
-        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 16, t * 2.2f, g);
+        // Each line keeps the button's corner: its radius grows by exactly the distance it stands out.
         float e = MathF.Max(1f, 1.5f * scale);
-        Raylib.DrawRectangleRoundedLinesEx(Grow(inner, -e), roundness, 16, t + 2f * e, edge);
-        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, t, ring);
+        Raylib.DrawRectangleRoundedLinesEx(outer, Same(radius, gap + t * 0.6f, outer), 32, t * 2.2f, g);
+        var edged = Grow(inner, -e);
+        Raylib.DrawRectangleRoundedLinesEx(edged, Same(radius, gap - e, edged), 32, t + 2f * e, edge);
+        Raylib.DrawRectangleRoundedLinesEx(inner, Same(radius, gap, inner), 32, t, ring);
     }
+
+    /// <summary>The roundness of a rectangle grown by <paramref name="by"/> whose corners are concentric with a radius.</summary>
+    static float Same(float radius, float by, Rectangle grown) =>
+        Math.Clamp((radius + by) / MathF.Max(1f, MathF.Min(grown.Width, grown.Height) * 0.5f), 0f, 1f);
 
     static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 }

@@ -317,7 +317,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             labelDistances = new float[size];
             labelOrder = new int[size];
         }
-        for (int i = 0; i < n; i++) labelPictures[i] = labelTextures.Get(labels[i].text);
+        for (int i = 0; i < n; i++) labelPictures[i] = labelTextures.Get(DigitGrouping.Group(labels[i].text));
     }
 
     /// <summary>
@@ -385,7 +385,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     void TextBlock(World world, string text, float size, Vector2 point, TextAnchor anchor, RColor colour, bool shadow, float room, RColor plate = default, RColor outline = default)
     {
         if (colour.A == 0) return;
-        text = world.Look.Texts.Shown(text);
+        // Translated first (a text is looked up as the game wrote it), then its long numbers grouped.
+        text = DigitGrouping.Group(world.Look.Texts.Shown(text));
         size *= world.Look.TextScale;
         var m = fonts.Measure(text, size);
         if (room <= 0f || room > world.ScreenWidth) room = world.ScreenWidth;
@@ -442,7 +443,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
             if (TextMap.Enabled) MapPaintedTexts(world, im.texture.name, fit, (x, y, w, h), t, d, c.a);
             // The ring goes round the button as drawn, which keeps its shape inside a stretched rectangle.
             if (fit == PictureFit.Keep) { var k = PictureFitting.Keep((x, y, w, h), t.Width, t.Height); dest = new Rectangle(k.x, k.y, k.w, k.h); }
-            focusRing.DrawIfFocused(world, im.gameObject, dest);
+            focusRing.DrawIfFocused(world, im.gameObject, dest, FocusRing.RoundnessOf(d));
         }
     }
 
@@ -533,7 +534,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
                     // A white label gets an edge in a deep shade of its face, as the painted buttons' labels do.
                     var deep = light ? default : new RColor((int)(face.R * 0.4f), (int)(face.G * 0.4f), (int)(face.B * 0.4f), 255);
                     TextBlock(world, b.label, b.fontSize * scale, new Vector2(x + w / 2, y + h / 2), TextAnchor.MiddleCenter, light ? new RColor(60, 60, 60, 255) : RColor.White, !light, w * 0.92f, default, deep);
-                    focusRing.DrawIfFocused(world, b.gameObject, rect);
+                    focusRing.DrawIfFocused(world, b.gameObject, rect, 0.5f);
                     break;
             }
         }

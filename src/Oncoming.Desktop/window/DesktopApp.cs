@@ -125,7 +125,8 @@ public static class DesktopApp
         string libraryCaptures = Directory.CreateTempSubdirectory("oncoming-window-").FullName;
         string workingFolder = Environment.CurrentDirectory;
         Environment.CurrentDirectory = libraryCaptures;
-        try { Raylib.InitWindow(o.Width, o.Height, "Oncoming"); }
+        var (width, height) = WindowShape.ToOpen(o.Width, o.Height);
+        try { Raylib.InitWindow(width, height, "Oncoming"); }
         finally { Environment.CurrentDirectory = workingFolder; }
         return new FolderRemoval(libraryCaptures);
     }

@@ -67,6 +67,7 @@ public sealed class WindowLoop : IDisposable
         double startedAt = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
+            WindowShape.Keep();
             // A minimised window reports no size; the game keeps the last real one.
             if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             {
