@@ -29,7 +29,8 @@ public class RideHint : Behaviour
         shownFor = device;
         var b = Input.bindings;
         steer.text = "STEER   " + (device == InputDevice.Gamepad ? PadLabels(b, InputAction.SteerLeft, InputAction.SteerRight) : KeyPairs(b));
-        pause.text = "PAUSE   " + (device == InputDevice.Gamepad ? PadLabels(b, InputAction.Pause, InputAction.Pause) : KeyLabels(b, InputAction.Pause));
+        // The back key pauses a ride as well as the pause key.
+        pause.text = "PAUSE   " + (device == InputDevice.Gamepad ? PadLabels(b, InputAction.Pause, InputAction.Back) : KeyLabels(b, InputAction.Pause, InputAction.Back));
     }
 
     /// <summary>"A / D   or   ← / →": each left key with the right key bound in the same place.</summary>
@@ -41,15 +42,16 @@ public class RideHint : Behaviour
         return pairs.Count == 0 ? "—" : string.Join("   or   ", pairs);
     }
 
-    static string KeyLabels(Bindings b, InputAction a)
+    /// <summary>The keys of two actions as the screen writes them, each once: "P   or   ESC".</summary>
+    internal static string KeyLabels(Bindings b, InputAction one, InputAction other, string between = "   or   ")
     {
-        var names = b.Keys(a).Select(k => (k.Shift ? "SHIFT+" : "") + Bindings.Label(k.Key)).Distinct().ToList();
-        return names.Count == 0 ? "—" : string.Join("   or   ", names);
+        var names = b.Keys(one).Concat(b.Keys(other)).Select(k => (k.Shift ? "SHIFT+" : "") + Bindings.Label(k.Key)).Distinct().ToList();
+        return names.Count == 0 ? "—" : string.Join(between, names);
     }
 
-    static string PadLabels(Bindings b, InputAction one, InputAction other)
+    internal static string PadLabels(Bindings b, InputAction one, InputAction other, string between = "   or   ")
     {
         var names = b.Pads(one).Concat(b.Pads(other)).Select(Bindings.Label).Distinct().ToList();
-        return names.Count == 0 ? "—" : string.Join("   or   ", names);
+        return names.Count == 0 ? "—" : string.Join(between, names);
     }
 }

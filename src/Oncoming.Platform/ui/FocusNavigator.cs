@@ -9,8 +9,8 @@ namespace Oncoming.Platform;
 /// focus moves go to the nearest button that way, next/previous cycle in reading order, the mouse
 /// takes the focus to the button it moves onto, and confirm presses the focused button as a
 /// pointer press at its centre, in this frame, through the same tap path as a mouse press. Back
-/// presses the panel's or screen's back button so too; with none, the game sees the back key
-/// (<see cref="KeyCode.Escape"/>). Pause taps the pause button in reach: a tap reported to the
+/// presses the panel's or screen's back button so too; with none, it taps the pause button if there
+/// is one (a ride), else the game sees the back key (<see cref="KeyCode.Escape"/>). Pause taps the pause button in reach: a tap reported to the
 /// button's object, as a key standing for it always did, so that a picture lying over the button
 /// for a moment (a loading picture) does not swallow the key.
 /// </summary>
@@ -122,7 +122,10 @@ public sealed class FocusNavigator
         if (input.ActionWentDown(InputAction.Back))
         {
             var back = WithRole(static p => p.back);
+            // With no back button but a pause button (a ride), back pauses, as the pause key does (once, if both are pressed).
+            var pause = back == null ? WithRole(static p => p.pause) : null;
             if (back != null) Press(back);
+            else if (pause != null) { if (!input.ActionWentDown(InputAction.Pause)) world.QueueTap(pause.gameObject); }
             else input.BackFellThrough();
         }
         if (input.ActionWentDown(InputAction.Pause))

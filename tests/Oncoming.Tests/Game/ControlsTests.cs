@@ -314,6 +314,31 @@ public sealed class ControlsTests : IDisposable
         Assert.Equal("LevelComplete", g.Scene);
     }
 
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Escape and P together")]
+    [InlineData("pad B")]
+    public void The_back_key_pauses_a_ride_and_resumes_it_as_the_pause_key_does(string how)
+    {
+        var g = TestGame.Start("city");
+        g.Seconds(6f);
+        Assert.True(cameraswitch.started);
+        void Back()
+        {
+            if (how == "pad B") g.Pad(PadButton.East);
+            else g.Key(KeyCode.Escape);
+            if (how == "Escape and P together") g.Key(KeyCode.P);
+            g.Frames(2);
+        }
+        Back();
+        Assert.Equal(0f, g.World.TimeScale);
+        Assert.True(g.Find("Pause Panel").activeSelf);
+        Back();
+        Assert.Equal(1f, g.World.TimeScale);
+        Assert.Null(g.Find("Pause Panel"));
+        Assert.Equal("city", g.Scene);
+    }
+
     [Fact]
     public void The_first_ride_shows_the_controls_of_the_device_last_used_through_the_intro_and_only_once()
     {
@@ -323,11 +348,13 @@ public sealed class ControlsTests : IDisposable
         Assert.NotNull(hint);
         string Steer() => g.Find("Steer").GetComponent<ScreenText>().text;
         Assert.Equal("STEER   A / D   or   ← / →", Steer());
-        Assert.Equal("PAUSE   P", g.Find("Pause").GetComponent<ScreenText>().text);
+        Assert.Equal("PAUSE   P   or   ESC", g.Find("Pause").GetComponent<ScreenText>().text);
+        Assert.Equal("P / ESC", g.Find("Pause Keys").GetComponent<ScreenText>().text);
         g.Pad(PadButton.North); // a pad button that does nothing here
         g.Frames(2);
         Assert.Equal("STEER   D-PAD   or   LEFT STICK", Steer());
-        Assert.Equal("PAUSE   START", g.Find("Pause").GetComponent<ScreenText>().text);
+        Assert.Equal("PAUSE   START   or   B   or   BACK", g.Find("Pause").GetComponent<ScreenText>().text);
+        Assert.Equal("START / B / BACK", g.Find("Pause Keys").GetComponent<ScreenText>().text);
         g.Seconds(3f);
         Assert.True(cameraswitch.started);
         Assert.Null(g.Find("Ride Hint"));
