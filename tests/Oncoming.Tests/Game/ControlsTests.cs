@@ -37,7 +37,7 @@ public sealed class ControlsTests : IDisposable
     [InlineData("LevelSelection", "highway")]
     [InlineData("BikeSelection", "play")]
     [InlineData("LevelComplete", "retry")]
-    [InlineData("Store", "btn2")]
+    [InlineData("Store", "close")]
     [InlineData("SettingsPage", "soundbutton")]
     [InlineData("bike selection", "play")]
     [InlineData("city", "RESUME")]
@@ -170,9 +170,15 @@ public sealed class ControlsTests : IDisposable
     public void The_reward_dialog_takes_the_focus_its_cancel_answers_back_and_the_focus_comes_back()
     {
         var g = Open("Store");
+        Key(g, KeyCode.DownArrow); // from the close to the offers
+        Key(g, KeyCode.LeftArrow);
+        Assert.Equal("btn2", g.Focused);
         Key(g, KeyCode.Return); // the free-coins offer
         g.Frame();
         Assert.True(g.Find("RewardDialog") != null);
+        // The focus starts on the choice that costs nothing, as in every dialog.
+        Assert.Equal("Button_No", g.Focused);
+        Key(g, KeyCode.RightArrow);
         Assert.Equal("Button_Yes", g.Focused);
         Key(g, KeyCode.LeftArrow);
         Assert.Equal("Button_No", g.Focused);

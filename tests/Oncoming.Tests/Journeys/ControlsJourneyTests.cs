@@ -184,10 +184,11 @@ public class ControlsJourneyTests
         p.Press("store", InputAction.FocusDown);
         Assert.Equal("Store", g.Scene);
         g.Seconds(1f);
-        p.Press("btn2");
-        // The dialog takes the focus, on its Watch button.
-        if (way == Way.Taps) { g.Click("CustomCanvas/Panel/RewardDialog/Button_Yes"); g.Frames(2); }
-        else p.Press("Button_Yes");
+        // The store's focus starts on its close: down to the offers, left to the free one.
+        p.Press("btn2", InputAction.FocusDown, InputAction.FocusLeft);
+        // The dialog takes the focus, on its Cancel button: one step right to Watch.
+        if (way == Way.Taps) { g.Frame(); g.Click("CustomCanvas/Panel/RewardDialog/Button_Yes"); g.Frames(2); }
+        else p.Press("Button_Yes", InputAction.FocusRight);
         Assert.Equal(0f, g.World.TimeScale);
         g.Host("ReceiveRewardFromAndroid", "Reward");
         g.Frames(2);
