@@ -151,7 +151,8 @@ public static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "seed of the shared random generator" };
         var screen = new Option<string>("--screen") { Description = "screen size WxH", DefaultValueFactory = _ => "1280x720" };
         var content = ContentOption();
-        var cmd = new Command("script", "Run the game without a window from a script of commands.") { file, trace, prefs, seed, screen, content };
+        var audio = new Option<FileInfo>("--audio") { Description = "render the run's sound to this WAV file (48 kHz stereo, no sound device)" };
+        var cmd = new Command("script", "Run the game without a window from a script of commands.") { file, trace, prefs, seed, screen, content, audio };
         cmd.SetAction(r =>
         {
             var size = r.GetValue(screen)!.Split('x');
@@ -160,14 +161,18 @@ public static class CommandLine
                 Console.Error.WriteLine($"--screen wants WxH, e.g. 1280x720, not \"{r.GetValue(screen)}\"");
                 return 2;
             }
-            return new ScriptRunner(new ScriptRunner.Options
+            var render = Audio.AudioRender.For(r.GetValue(audio)?.FullName, out var unwritable);
+            if (unwritable != null) { Console.Error.WriteLine(unwritable); return 2; }
+            int code = new ScriptRunner(new ScriptRunner.Options
             {
                 ScriptPath = r.GetValue(file)!.FullName,
                 TracePath = r.GetValue(trace)?.FullName,
                 PrefsPath = r.GetValue(prefs)?.FullName,
                 Seed = r.GetValue(seed),
-                Width = w, Height = h, Game = new Oncoming.Game.GameSession { ContentRoot = ContentRoot(r, content) },
+                Width = w, Height = h, Game = Audio.AudioRender.Around(render, new Oncoming.Game.GameSession { ContentRoot = ContentRoot(r, content) }),
             }).Run();
+            if (render?.Finish() is string failed) { Console.Error.WriteLine(failed); return code == 0 ? 1 : code; }
+            return code;
         });
         return cmd;
     }

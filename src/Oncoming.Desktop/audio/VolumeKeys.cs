@@ -16,27 +16,21 @@ namespace Oncoming.Desktop.Audio;
 public sealed class VolumeKeys : IWindowLayer
 {
     const double ShowSeconds = 1.6;
-    readonly AudioMixer mixer;
-    readonly DesktopSettings settings;
     readonly Fonts fonts;
-    int music, effects;
     string readout;
     double shownUntil;
 
     public VolumeKeys(AudioMixer mixer, DesktopSettings settings, Fonts fonts)
     {
-        this.mixer = mixer; this.settings = settings; this.fonts = fonts;
-        music = settings?.MusicVolume ?? DesktopSettings.DefaultMusicVolume;
-        effects = settings?.EffectsVolume ?? DesktopSettings.DefaultEffectsVolume;
-        Apply();
+        Volumes = new Volumes(mixer, settings);
+        this.fonts = fonts;
     }
 
+    /// <summary>The volumes these keys change (the options screen changes the same ones).</summary>
+    public Volumes Volumes { get; }
+
     /// <summary>A volume in percent one step down (−1) or up (+1), on the tenths, within 0..100.</summary>
-    public static int Stepped(int percent, int direction)
-    {
-        int tenth = direction < 0 ? (percent + 9) / 10 - 1 : percent / 10 + 1;
-        return Math.Clamp(tenth * 10, 0, 100);
-    }
+    public static int Stepped(int percent, int direction) => Audio.Volumes.Stepped(percent, direction);
 
     /// <summary>Once every drawn frame, with the actions asked for in it; the keys never cover the window.</summary>
     public bool Offer(WindowFrame frame)
@@ -48,10 +42,7 @@ public sealed class VolumeKeys : IWindowLayer
     void Read(Input.FrameActions a)
     {
         var b = a.Bindings;
-        // The options screen may have moved them since.
-        music = (int)MathF.Round(mixer.MusicVolume * 100f);
-        effects = (int)MathF.Round(mixer.EffectsVolume * 100f);
-        int m = music, e = effects;
+        int music = Volumes.Music, effects = Volumes.Effects, m = music, e = effects;
         bool down = a.Asks(DesktopActions.MusicDown), up = a.Asks(DesktopActions.MusicUp);
         bool fxDown = a.Asks(DesktopActions.EffectsDown), fxUp = a.Asks(DesktopActions.EffectsUp);
         if (down) m = Stepped(m, -1);
@@ -59,21 +50,13 @@ public sealed class VolumeKeys : IWindowLayer
         if (fxDown) e = Stepped(e, -1);
         if (fxUp) e = Stepped(e, 1);
         if (m == music && e == effects && !(down || up || fxDown || fxUp)) return;
-        music = m; effects = e;
-        Apply();
-        if (settings != null) { settings.MusicVolume = music; settings.EffectsVolume = effects; }
+        Volumes.Music = music = m; Volumes.Effects = effects = e;
         readout = $"Music {music}%   Effects {effects}%   ({Keys(b, DesktopActions.MusicDown)}/{Keys(b, DesktopActions.MusicUp)}, {Keys(b, DesktopActions.EffectsDown)}/{Keys(b, DesktopActions.EffectsUp)})";
         shownUntil = Raylib.GetTime() + ShowSeconds;
     }
 
     /// <summary>The first key bound to the action, as the readout names it.</summary>
     static string Keys(Bindings b, InputAction a) => b.Keys(a).Count > 0 ? Bindings.Label(b.Keys(a)[0].Key) : "-";
-
-    void Apply()
-    {
-        mixer.MusicVolume = music / 100f;
-        mixer.EffectsVolume = effects / 100f;
-    }
 
     public void Draw(World world)
     {

@@ -8,7 +8,7 @@ namespace Oncoming.Platform;
 public sealed class AudioMixer
 {
     readonly List<AudioSource> loops = new();
-    float master = 1f, music = 1f, effects = 1f;
+    float master = 1f, music = 1f, effects = 1f, duck = 1f;
     AudioClip musicClip;
     int musicHandle = -1;
 
@@ -22,11 +22,16 @@ public sealed class AudioMixer
     /// <summary>The player's effects volume, 0..1.</summary>
     public float EffectsVolume { get => effects; set { effects = Clamp01(value); Sync(); } }
 
+    /// <summary>How far the game holds its music down for a while (a pause), 0..1; the player's volume stays as set.</summary>
+    public float MusicDuck { get => duck; set { duck = Clamp01(value); Sync(); } }
+
     /// <summary>The music loop playing now, or null.</summary>
     public AudioClip Music => musicClip;
 
     public float Gain(AudioChannel channel, float volume) =>
         master * (channel == AudioChannel.Music ? music : effects) * Clamp01(volume);
+
+    float MusicGain => Gain(AudioChannel.Music, 1f) * duck;
 
     internal void PlayOnce(AudioClip clip, AudioSource source)
     {
@@ -40,7 +45,7 @@ public sealed class AudioMixer
         if (clip == musicClip) return;
         StopMusic();
         musicClip = clip;
-        if (clip != null && Device != null) musicHandle = Device.StartLoop(clip, Gain(AudioChannel.Music, 1f), 1f, 0f);
+        if (clip != null && Device != null) musicHandle = Device.StartLoop(clip, MusicGain, 1f, 0f);
     }
 
     public void StopMusic()
@@ -70,6 +75,7 @@ public sealed class AudioMixer
         StopLoop(s);
         if (Device == null) { s.loopHandle = -1; loops.Add(s); return; }
         s.loopHandle = Device.StartLoop(s.clip, Gain(s.channel, s.volume), s.pitch, Pan(s.panStereo));
+        if (s.loopHandle >= 0) Device.SetTone(s.loopHandle, Clamp01(s.tone));
         loops.Add(s);
     }
 
@@ -94,10 +100,15 @@ public sealed class AudioMixer
         for (int i = 0; i < loops.Count; i++)
         {
             var s = loops[i];
-            if (s.loopHandle >= 0) Device.SetLoop(s.loopHandle, Gain(s.channel, s.volume), s.pitch, Pan(s.panStereo));
+            if (s.loopHandle < 0) continue;
+            Device.SetLoop(s.loopHandle, Gain(s.channel, s.volume), s.pitch, Pan(s.panStereo));
+            Device.SetTone(s.loopHandle, Clamp01(s.tone));
         }
-        if (musicHandle >= 0) Device.SetLoop(musicHandle, Gain(AudioChannel.Music, 1f), 1f, 0f);
+        if (musicHandle >= 0) Device.SetLoop(musicHandle, MusicGain, 1f, 0f);
     }
+
+    /// <summary>The end of a game frame of this many real seconds (an offline device renders them).</summary>
+    public void FrameDone(float seconds) => Device?.Advance(seconds);
 
     static float Pan(float p) => float.IsNaN(p) ? 0f : Math.Clamp(p, -1f, 1f);
     static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);

@@ -16,4 +16,8 @@ public interface IAudioDevice
     void SetLoop(int handle, float volume, float pitch, float pan);
     void PauseLoop(int handle, bool paused);
     void StopLoop(int handle);
+    /// <summary>A loop's timbre, 0..1 (how hard the engine works); a device without timbres ignores it.</summary>
+    void SetTone(int handle, float tone) { }
+    /// <summary>A game frame of this many real seconds has ended: a device that renders by the game's clock (offline) renders them.</summary>
+    void Advance(float seconds) { }
 }

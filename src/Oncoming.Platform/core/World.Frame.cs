@@ -49,6 +49,7 @@ public sealed partial class World
         ApplyRemovals();
         ApplySceneLoad();
         Input.EndFrame();
+        Audio.FrameDone(realDelta);
     }
 
     void PhysicsSteps()

@@ -13,6 +13,8 @@ public sealed class AudioSource : Behaviour
     public float pitch = 1f;
     /// <summary>−1 left, 0 centre, 1 right.</summary>
     public float panStereo;
+    /// <summary>A loop's timbre, 0 relaxed .. 1 working hard; heard only where the clip has timbres (the engine).</summary>
+    public float tone;
     public bool loop;
     public AudioChannel channel = AudioChannel.Effects;
 

@@ -50,17 +50,17 @@ public class DesktopArtTests
     [MemberData(nameof(Clips))]
     public void Every_sound_is_short_audible_and_unclipped(string name)
     {
-        var s = SoundSynth.Make(name);
-        Assert.InRange(s.Length, SoundSynth.Rate / 50, SoundSynth.Rate);
-        int peak = s.Max(v => Math.Abs((int)v));
-        Assert.InRange(peak, 3000, 32000);
+        var s = EffectClips.Make(name);
+        Assert.InRange(s.Length, EffectClips.Rate / 50, EffectClips.Rate);
+        float peak = s.Max(MathF.Abs);
+        Assert.InRange(peak, 0.1f, 0.9f);
     }
 
-    public static TheoryData<string> Clips() => new(SoundSynth.Names);
+    public static TheoryData<string> Clips() => new(EffectClips.Names);
 
     [Fact]
     public void An_unknown_sound_is_refused_by_name() =>
-        Assert.Contains("\"bell\"", Assert.Throws<ArgumentException>(() => SoundSynth.Make("bell")).Message);
+        Assert.Contains("\"bell\"", Assert.Throws<ArgumentException>(() => EffectClips.Make("bell")).Message);
 }
 
 /// <summary>The Windows icon file made from the painted PNGs: the layout Windows reads.</summary>

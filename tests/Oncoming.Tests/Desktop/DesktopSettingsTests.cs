@@ -87,6 +87,22 @@ public sealed class DesktopSettingsTests : IDisposable
     public void A_volume_key_steps_a_tenth_within_the_range(int percent, int direction, int expected) =>
         Assert.Equal(expected, Oncoming.Desktop.Audio.VolumeKeys.Stepped(percent, direction));
 
+    [Fact]
+    public void The_volumes_are_heard_at_once_kept_within_0_to_100_and_remembered()
+    {
+        var mixer = new Oncoming.Platform.AudioMixer();
+        var volumes = new Oncoming.Desktop.Audio.Volumes(mixer, DesktopSettings.Open(FilePath));
+        Assert.Equal((70, 100), (volumes.Music, volumes.Effects));
+        Assert.Equal(0.7f, mixer.MusicVolume, 3);
+        int told = 0;
+        volumes.Changed += () => told++;
+        volumes.Music = 130;
+        volumes.Effects = -5;
+        Assert.Equal((1f, 0f, 2), (mixer.MusicVolume, mixer.EffectsVolume, told));
+        var again = DesktopSettings.Open(FilePath);
+        Assert.Equal((100, 0), (again.MusicVolume, again.EffectsVolume));
+    }
+
     [Theory]
     [InlineData("/data/config", "/home/rider", "/data/config/oncoming/desktop.json")]
     [InlineData(null, "/home/rider", "/home/rider/.config/oncoming/desktop.json")]

@@ -70,6 +70,37 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Steering_hard_revs_the_engine_and_straightening_lets_it_fall_back()
+    {
+        var (g, audio) = Start("city");
+        g.Seconds(5.6f);
+        float straight = audio.Only("engine").Pitch;
+        g.Axis("Horizontal", -1f);
+        g.Seconds(0.5f);
+        float hard = audio.Only("engine").Pitch;
+        g.Axis("Horizontal", 0f);
+        g.Seconds(2f);
+        float after = audio.Only("engine").Pitch;
+        Assert.True(hard > straight + 0.2f, $"steered {hard}, straight {straight}");
+        Assert.Equal(straight, after, 0.02f);
+    }
+
+    [Fact]
+    public void The_pause_holds_the_ride_music_down_and_the_resume_brings_it_back()
+    {
+        var (g, audio) = Start("city");
+        g.Seconds(6f);
+        float riding = audio.Only("music_city").Volume;
+        g.TapObject("PBUTTON");
+        g.Frames(2);
+        Assert.Equal(riding * 0.3f, audio.Only("music_city").Volume, 3);
+        Assert.False(audio.Only("music_city").Paused);
+        g.TapObject("RESUME");
+        g.Frames(2);
+        Assert.Equal(riding, audio.Only("music_city").Volume, 3);
+    }
+
+    [Fact]
     public void The_screens_share_one_music_loop_and_each_road_has_its_own()
     {
         var (g, audio) = Start("menu");
