@@ -22,8 +22,7 @@ public sealed class SoundRenderTests
     public void The_rendered_ride_gives_the_same_trace_as_the_silent_ride()
     {
         Assert.Equal(0, R.Code);
-        var kept = File.ReadAllLines(Path.Combine(TestGame.RepositoryRoot, "tests", "Oncoming.Tests", "traces", "weave-city.jsonl"));
-        Assert.Equal(kept, R.Trace);
+        Assert.Equal(SoundRenders.Silent.Trace, R.Trace);
     }
 
     static double Pitch(double from, double to) =>

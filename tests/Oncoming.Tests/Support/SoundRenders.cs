@@ -7,8 +7,8 @@ namespace Oncoming.Tests;
 
 /// <summary>
 /// Offline renders shared by the sound tests, each made once per test run: the seeded weaving ride
-/// (the kept trace's ride, city, seed 7: steering both ways, a pause, coins, near misses on both
-/// sides, nitro, the crash and the results screen) at a fresh window's volumes, with each part
+/// (the kept trace's script on the city: steering both ways, a pause, coins, near misses on
+/// both sides, nitro, the crash and the results screen) at a fresh window's volumes, with each part
 /// kept, and songs played alone.
 /// </summary>
 static class SoundRenders
@@ -33,10 +33,15 @@ static class SoundRenders
         }
     }
 
-    static readonly Lazy<Ride> weave = new(() => RenderRide("city", 7));
+    /// <summary>The city seed whose weave meets a coin, near misses on both sides and a nitro station before the crash.</summary>
+    public const int WeaveSeed = 26;
+    static readonly Lazy<Ride> weave = new(() => RenderRide("city", WeaveSeed, audible: true));
+    static readonly Lazy<Ride> silent = new(() => RenderRide("city", WeaveSeed, audible: false));
+    /// <summary>The same ride with no sound device at all.</summary>
+    public static Ride Silent => silent.Value;
     public static Ride Weave => weave.Value;
 
-    public static Ride RenderRide(string road, int seed)
+    public static Ride RenderRide(string road, int seed, bool audible)
     {
         string dir = Path.Combine(Path.GetTempPath(), "oncoming-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -45,14 +50,14 @@ static class SoundRenders
             string script = Path.Combine(dir, "ride.script");
             File.WriteAllLines(script, File.ReadAllLines(Path.Combine(TestGame.RepositoryRoot, "scripts", "rides", "weave.script"))
                 .Select(l => l == "scene city" ? "scene " + road : l));
-            var audio = new OfflineAudio(keepParts: true);
+            var audio = audible ? new OfflineAudio(keepParts: true) : null;
             string trace = Path.Combine(dir, "trace.jsonl");
             int code = new ScriptRunner(new ScriptRunner.Options
             {
                 ScriptPath = script, TracePath = trace, PrefsPath = Path.Combine(dir, "prefs.json"),
-                Seed = seed, Game = AudioRender.Around(TestGame.Session, audio), Out = TextWriter.Null, Err = TextWriter.Null,
+                Seed = seed, Game = audible ? AudioRender.Around(TestGame.Session, audio) : TestGame.Session, Out = TextWriter.Null, Err = TextWriter.Null,
             }).Run();
-            audio.Render(SoundMixer.Rate / 2);
+            audio?.Render(SoundMixer.Rate / 2);
             return new Ride(audio, File.ReadAllLines(trace), code);
         }
         finally { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
