@@ -25,8 +25,9 @@ public sealed class DesktopOptionsService : MemoryOptions
         : base(world, world.Input.Bindings)
     {
         this.world = world; this.settings = settings; this.session = session; this.report = report;
-        Take(Option.MusicVolume, (int)MathF.Round(world.Audio.MusicVolume * 100f));
-        Take(Option.EffectsVolume, (int)MathF.Round(world.Audio.EffectsVolume * 100f));
+        // The volumes live in the mixer (the volume keys move them too), from the file's values.
+        world.Audio.MusicVolume = (settings?.MusicVolume ?? DesktopSettings.DefaultMusicVolume) / 100f;
+        world.Audio.EffectsVolume = (settings?.EffectsVolume ?? DesktopSettings.DefaultEffectsVolume) / 100f;
         Take(Option.Fullscreen, session.Fullscreen ? 1 : 0);
         Take(Option.WindowSize, Option.Size(session.Width, session.Height));
         Take(Option.Quality, Array.IndexOf(RenderQuality.Choices, session.Quality) is var q && q >= 0 ? q : Option.QualityAuto);
@@ -116,8 +117,13 @@ public sealed class DesktopOptionsService : MemoryOptions
             case Option.Language:
                 settings?.SetString(option, Option.LanguageCodes[value]);
                 return;
-            case Option.MusicVolume: case Option.EffectsVolume:
-                if (settings != null) { if (option == Option.MusicVolume) settings.MusicVolume = value; else settings.EffectsVolume = value; }
+            case Option.MusicVolume:
+                world.Audio.MusicVolume = value / 100f;
+                if (settings != null) settings.MusicVolume = value;
+                return;
+            case Option.EffectsVolume:
+                world.Audio.EffectsVolume = value / 100f;
+                if (settings != null) settings.EffectsVolume = value;
                 return;
             default:
                 settings?.SetInt(option, value);
