@@ -27,6 +27,8 @@ public sealed class GameSession : IGame
     /// <summary>Shows a ride a screen asks to watch; null: it is ridden again headless and its verdict said where problems are.</summary>
     public IRideViewer Viewer { get; init; }
 
+    /// <summary>The options of each world started (the window's settings file; by default options in memory).</summary>
+    public Func<World, IOptions> Options { get; init; }
     public IRunState RunState => Oncoming.Game.RunState.Instance;
 
     /// <summary>Reads and checks the game's content (once per folder); throws <see cref="ContentException"/> when it is broken.</summary>
@@ -51,6 +53,7 @@ public sealed class GameSession : IGame
             BeforeStart = w =>
             {
                 w.Provide(this);
+                if (Options != null) GameOptions.Use(w, Options(w));
                 start.BeforeStart?.Invoke(w);
                 // Records and ride recordings live in the data folder; read-only, none is written.
                 if (start.DataFolder != null) RideJournal.Attach(w, start.DataFolder, start.Problem, start.ReadOnly, Viewer ?? new HeadlessRideViewer(ContentRoot, start.Problem));

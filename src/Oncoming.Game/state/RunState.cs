@@ -44,6 +44,8 @@ public sealed class RunState : IRunState
         Live(() => menuScript.mee = null), Live(() => LoadImageOverlay.m_instance = null), Live(() => AdEmpty.Instance = null),
         Live(() => RideTally.NearMisses = 0), Live(() => RideHint.shown = false),
         Live(() => RecordsPanel.mee = null), Live(RideJournal.Forget), Live(() => OptionsPanel.mee = null),
+        // A run starts with the picture as its options give it (a screen in another run may have stilled it).
+        Live(() => ScreenEffects.ReducedMotion = false),
     };
 
     public static void ResetAll()

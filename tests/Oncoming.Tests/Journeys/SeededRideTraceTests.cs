@@ -1,4 +1,5 @@
 using Oncoming.Game;
+using Oncoming.Platform;
 using Oncoming.Platform.Headless;
 using Xunit;
 
@@ -20,7 +21,40 @@ public sealed class SeededRideTraceTests : IDisposable
     [InlineData("city")]
     [InlineData("highway")]
     [InlineData("snow")]
-    public void A_seeded_weaving_ride_gives_the_kept_trace(string road)
+    public void A_seeded_weaving_ride_gives_the_kept_trace(string road) => RideGivesKeptTrace(road, TestGame.Session, remake: true);
+
+    /// <summary>Options change only the picture: with reduced motion, in each language, with every look option on, the trace is the kept one.</summary>
+    [Theory]
+    [InlineData("city", "reduced motion")]
+    [InlineData("highway", "reduced motion")]
+    [InlineData("snow", "reduced motion")]
+    [InlineData("city", "Chinese")]
+    [InlineData("snow", "Chinese")]
+    [InlineData("highway", "English")]
+    [InlineData("city", "every look option")]
+    public void The_options_leave_a_seeded_ride_s_trace_as_kept(string road, string options)
+    {
+        var session = new GameSession
+        {
+            ContentRoot = TestGame.ContentRoot,
+            Options = w =>
+            {
+                var o = new MemoryOptions(w);
+                o.Set(Option.Language, options == "Chinese" ? Option.Chinese : Option.English);
+                if (options is "reduced motion" or "every look option") o.Set(Option.ReducedMotion, 1);
+                if (options == "every look option")
+                {
+                    o.Set(Option.TextSize, 150); o.Set(Option.HighContrast, 1); o.Set(Option.ColourSafe, 1); o.Set(Option.FpsShown, 1);
+                    o.Set(Option.MusicVolume, 20); o.Set(Option.EffectsVolume, 0);
+                }
+                return o;
+            },
+        };
+        try { RideGivesKeptTrace(road, session, remake: false); }
+        finally { ScreenEffects.ReducedMotion = false; }
+    }
+
+    void RideGivesKeptTrace(string road, GameSession session, bool remake)
     {
         string root = TestGame.RepositoryRoot;
         string script = Path.Combine(dir, road + ".script");
@@ -32,12 +66,12 @@ public sealed class SeededRideTraceTests : IDisposable
         int code = new ScriptRunner(new ScriptRunner.Options
         {
             ScriptPath = script, TracePath = trace, PrefsPath = Path.Combine(dir, road + ".prefs.json"),
-            Seed = 7, Game = TestGame.Session, Out = TextWriter.Null, Err = TextWriter.Null,
+            Seed = 7, Game = session, Out = TextWriter.Null, Err = TextWriter.Null,
         }).Run();
         Assert.Equal(0, code);
 
         string kept = Path.Combine(root, "tests", "Oncoming.Tests", "traces", $"weave-{road}.jsonl");
-        if (Environment.GetEnvironmentVariable("ONCOMING_REMAKE_TRACES") == "1") File.Copy(trace, kept, overwrite: true);
+        if (remake && Environment.GetEnvironmentVariable("ONCOMING_REMAKE_TRACES") == "1") File.Copy(trace, kept, overwrite: true);
 
         var expected = File.ReadAllLines(kept);
         var actual = File.ReadAllLines(trace);
