@@ -138,6 +138,7 @@ public sealed class WindowLoop : IDisposable
         if (recording != null) pictures.Ask(recording.Next());
         Draw(world);
         drawnFrames++;
+        world.DrawnFramesPerSecond = Raylib.GetFPS();
         FirstShown();
         return true;
     }

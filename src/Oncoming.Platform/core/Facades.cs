@@ -8,6 +8,8 @@ public static class Time
     /// <summary>Scaled duration of this frame in seconds.</summary>
     public static float deltaTime => Engine.Current.DeltaTime;
     public static float unscaledDeltaTime => Engine.Current.UnscaledDeltaTime;
+    /// <summary>How often the window draws (frames a second); NaN without a window.</summary>
+    public static float drawnFrameRate => Engine.Current.DrawnFramesPerSecond;
     /// <summary>Game time since launch: the sum of scaled frame times (not reset by scene loads).</summary>
     public static float time => Engine.Current.GameTime;
     public static float realtimeSinceStartup => Engine.Current.RealTime;

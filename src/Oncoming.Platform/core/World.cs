@@ -70,6 +70,8 @@ public sealed partial class World
     public float PhysicsTimeCarried { get => physicsAccumulator; set => physicsAccumulator = value; }
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
+    /// <summary>How often the window draws, in frames a second, as its host measures it; NaN without a window.</summary>
+    public float DrawnFramesPerSecond { get; set; } = float.NaN;
     public int SleepTimeout { get; set; } = -2;
     /// <summary>The longest frame time the game is shown; generous, so that a stall is seen as one long frame.</summary>
     public float MaximumDeltaTime { get; set; } = 5f;

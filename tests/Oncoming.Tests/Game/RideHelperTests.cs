@@ -20,6 +20,23 @@ public class RideHelperTests
         Assert.Equal(green ? Color.green : Color.yellow, label.color);
     }
 
+    [Theory]
+    [InlineData(false, float.NaN, "25.00 FPS")]
+    [InlineData(true, float.NaN, "25.00 FPS")]         // paused: the game's frames still count on the real clock
+    [InlineData(true, 59.6f, "drawn 60 FPS, game 25.00 FPS")]
+    [InlineData(false, 144.2f, "drawn 144 FPS, game 25.00 FPS")]
+    public void Frame_rate_readout_counts_game_frames_while_paused_and_shows_how_often_the_window_draws(bool paused, float drawn, string text)
+    {
+        var g = TestGame.Start("city");
+        g.World.DrawnFramesPerSecond = drawn;
+        var o = new GameObject("Readout");
+        var label = o.AddComponent<ScreenText>();
+        o.AddComponent<FPSHUD>();
+        if (paused) g.World.TimeScale = 0f;
+        g.Frames(50, 0.04f);
+        Assert.Equal(text, label.text);
+    }
+
     [Fact]
     public void Hold_to_advance_moves_every_held_frame_but_the_release_frame()
     {
