@@ -4,7 +4,8 @@ namespace Oncoming.Game;
 
 /// <summary>
 /// What the ride just earned (its distance and its money), under the new balance on the results
-/// screen. Read when the screen wakes, before the results bank the ride and clear its money.
+/// screen (the drawing groups its digits, as every long number). Read when the screen wakes,
+/// before the results bank the ride and clear its money.
 /// </summary>
 public class RideEarnings : Behaviour
 {
@@ -16,6 +17,6 @@ public class RideEarnings : Behaviour
     {
         var text = GetComponent<ScreenText>();
         text.fontSize = (int)(Screen.width * 0.022f);
-        text.text = "+" + earned.ToString("N0", CultureInfo.InvariantCulture) + " THIS RIDE";
+        text.text = "+" + earned.ToString(CultureInfo.InvariantCulture) + " THIS RIDE";
     }
 }
