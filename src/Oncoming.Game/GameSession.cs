@@ -26,6 +26,8 @@ public sealed class GameSession : IGame
     public string StoreVariant { get; init; }
     /// <summary>Shows a ride a screen asks to watch; null: it is ridden again headless and its verdict said where problems are.</summary>
     public IRideViewer Viewer { get; init; }
+    /// <summary>Where the share buttons hand what they share (the window's clipboard and pictures); none headless.</summary>
+    public IShareDesk Share { get; init; }
 
     /// <summary>The options of each world started (the window's settings file; by default options in memory).</summary>
     public Func<World, IOptions> Options { get; init; }

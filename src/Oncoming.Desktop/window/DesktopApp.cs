@@ -106,7 +106,7 @@ public static class DesktopApp
 
         using var kit = new WindowKit(content.Root, content.Catalog, content.Library, o.Mute, clock);
         using var layers = new WindowLayers(kit, content.Root);
-        var game = StartGame(o, content.Root, kit, layers.Viewer, prefs, prefsPath);
+        var game = StartGame(o, content.Root, kit, layers.Viewer, layers.Share, prefs, prefsPath);
         if (game == null) return BrokenContent;
         clock.Mark("game started");
         using var loop = new WindowLoop(o, game.World, game.Renderer, game.Ads, kit, layers, script, clock);
@@ -160,11 +160,11 @@ public static class DesktopApp
     sealed record Started(World World, Renderer Renderer, DesktopAdHost Ads);
 
     /// <summary>The game's world with the window's renderer, sound and advert host; null (the fault said) when the content is refused.</summary>
-    static Started StartGame(DesktopOptions o, string root, WindowKit kit, IRideViewer viewer, PreferenceStore prefs, string prefsPath)
+    static Started StartGame(DesktopOptions o, string root, WindowKit kit, IRideViewer viewer, IShareDesk share, PreferenceStore prefs, string prefsPath)
     {
         Renderer renderer = null;
         DesktopAdHost ads = null;
-        var session = new GameSession { ContentRoot = root, SteersByTilt = o.TiltMouse, StoreVariant = o.StoreVariant, Viewer = viewer };
+        var session = new GameSession { ContentRoot = root, SteersByTilt = o.TiltMouse, StoreVariant = o.StoreVariant, Viewer = viewer, Share = share };
         try
         {
             var world = session.Start(new GameStart

@@ -31,6 +31,8 @@ public static class RideStart
     public static void Again(Recording recording)
     {
         RunState.ResetAll();
+        // A replay is a ride already seen: its first-ride hint would only cover the replay's bar.
+        RideHint.shown = true;
         LevelSelection.level = recording.Road;
         PlayerSelection.player = recording.Bike;
         AdEmpty.plateform = (platformName)recording.StoreVariant;

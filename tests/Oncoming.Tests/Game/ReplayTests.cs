@@ -64,6 +64,16 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_shows_no_first_ride_hint_over_its_bar()
+    {
+        RideTheScript();
+        RideHint.shown = false; // as on a fresh start of the program that watches it
+        using var replay = new RideReplay(Recording.Load(Assert.Single(Directory.GetFiles(RecordingsFolder))), TestGame.ContentRoot);
+        for (int i = 0; i < 30; i++) replay.Step();
+        Assert.DoesNotContain(replay.World.FindComponents<RideHint>(), h => h.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_ride_paused_by_the_window_losing_the_focus_replays_the_same()
     {
         var g = TestGame.Start("city", seed: 4, beforeStart: w => RideJournal.Attach(w, dir, null));

@@ -14,16 +14,18 @@ public sealed class WindowLayers : IDisposable
     public readonly WindowPictures Pictures = new();
     public readonly CornerNote Notes;
     public readonly ReplayViewer Viewer;
+    public readonly ShareLayer Share;
 
     public WindowLayers(WindowKit kit, string contentRoot)
     {
         Notes = new CornerNote(kit.Fonts, kit.Pictures.Style, Pictures);
         Viewer = new ReplayViewer(contentRoot, kit.Fonts, kit.Pictures.Style, kit.Audio, Notes);
+        Share = new ShareLayer(Pictures, Notes);
     }
 
     /// <summary>Top first: the window's keys work whatever shows; the replay holds the game; the advert covers it.</summary>
     public LayerStack Stack(World game, DesktopSettings settings, DesktopAdHost ads, WindowKit kit) => new(
-        new ScreenshotLayer(Pictures, Notes), new FullScreenLayer(), Notes, new VolumeKeys(game.Audio, settings, kit.Fonts), Viewer, ads);
+        new ScreenshotLayer(Pictures, Notes), Share, new FullScreenLayer(), Notes, new VolumeKeys(game.Audio, settings, kit.Fonts), Viewer, ads);
 
     public void Dispose() => Viewer.Dispose();
 }
