@@ -22,6 +22,9 @@ sealed class GameRig : IDisposable
     public static GameRig Open(string scene)
     {
         var rig = new GameRig();
+        // DRAWBENCH_SHORTCUTS=off draws as the game used to (every face, everything, mipmaps at once), to compare pictures.
+        if (Environment.GetEnvironmentVariable("DRAWBENCH_SHORTCUTS") == "off")
+            DrawShortcuts.CullBackFaces = DrawShortcuts.SkipUnseen = DrawShortcuts.NearFirst = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(RenderQuality.WindowFlags(Program.Multisample));
         Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");

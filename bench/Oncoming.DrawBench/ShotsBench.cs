@@ -7,7 +7,7 @@ namespace Oncoming.DrawBench;
 /// Pictures of every scene at fixed steps, to compare two builds pixel by pixel: the same seed and
 /// the same 40 ms steps give the same world, so any difference is in the drawing.
 ///   shots DIR      every scene of the build list to DIR/SCENE.png (rides at peak traffic), with
-///                  the triangles each drew
+///                  the triangles each drew (DRAWBENCH_SHORTCUTS=off: drawn without the drawing's shortcuts)
 ///   compare A B [D]  for each picture in both folders: pixels that differ, and the largest difference
 ///                  (with D: pictures there mark differing pixels red, by more than 8 yellow)
 /// </summary>

@@ -77,6 +77,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         Collect(world);
         See(world);
         GatherMeshes(world);
+        if (DrawShortcuts.NearFirst) batches.SortNearFirst(nearFrom);
         PreparePictures(world);
         Raylib.BeginDrawing();
         var s = world.Settings;
@@ -163,8 +164,16 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     {
         seen.Clear();
         float aspect = world.ScreenHeight > 0 ? (float)world.ScreenWidth / world.ScreenHeight : 1f;
-        for (int i = 0; i < cameras.Count; i++) seen.Add(ViewOf(world, cameras[i]).view, aspect);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var (view, _) = ViewOf(world, cameras[i]);
+            seen.Add(view, aspect);
+            nearFrom = view.Position;
+        }
     }
+
+    // The eye of the camera drawn last (drawing space): solid copies are drawn nearest first from it.
+    Vector3 nearFrom;
 
     void DrawCamera(World world, Camera cam, bool firstDrawn)
     {
