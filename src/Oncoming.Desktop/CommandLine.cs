@@ -152,7 +152,8 @@ public static class CommandLine
         var screen = new Option<string>("--screen") { Description = "screen size WxH", DefaultValueFactory = _ => "1280x720" };
         var content = ContentOption();
         var audio = new Option<FileInfo>("--audio") { Description = "render the run's sound to this WAV file (48 kHz stereo, no sound device)" };
-        var cmd = new Command("script", "Run the game without a window from a script of commands.") { file, trace, prefs, seed, screen, content, audio };
+        var audioParts = new Option<bool>("--audio-parts") { Description = "with --audio: also write the music, the engine and the effects alone beside it (OUT.music.wav, ...)" };
+        var cmd = new Command("script", "Run the game without a window from a script of commands.") { file, trace, prefs, seed, screen, content, audio, audioParts };
         cmd.SetAction(r =>
         {
             var size = r.GetValue(screen)!.Split('x');
@@ -161,7 +162,7 @@ public static class CommandLine
                 Console.Error.WriteLine($"--screen wants WxH, e.g. 1280x720, not \"{r.GetValue(screen)}\"");
                 return 2;
             }
-            var render = Audio.AudioRender.For(r.GetValue(audio)?.FullName, out var unwritable);
+            var render = Audio.AudioRender.For(r.GetValue(audio)?.FullName, out var unwritable, r.GetValue(audioParts));
             if (unwritable != null) { Console.Error.WriteLine(unwritable); return 2; }
             int code = new ScriptRunner(new ScriptRunner.Options
             {

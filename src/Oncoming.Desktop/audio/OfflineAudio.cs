@@ -27,6 +27,7 @@ public sealed class OfflineAudio : IAudioDevice
     }
 
     public SoundMixer Mixer => mixer;
+    public bool KeepsParts => parts != null;
     public int Rate => SoundMixer.Rate;
     /// <summary>Stereo frames rendered so far.</summary>
     public long Frames => frames;

@@ -17,7 +17,7 @@ public sealed class SoundMixer : IAudioDevice
     /// <summary>The highest sample the limiter lets through: −2 dBFS, so the true peak stays under −1 dBFS.</summary>
     public const float Ceiling = 0.794f;
     /// <summary>The loudness the mix is set for: the player's volumes scale it from here.</summary>
-    public const float MasterGain = 1.2f;
+    public const float MasterGain = 1.05f;
 
     const int Block = 256;
     readonly object gate = new();
