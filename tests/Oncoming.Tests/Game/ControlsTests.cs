@@ -450,9 +450,9 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void The_readme_lists_every_action_with_its_default_keys_and_buttons()
+    public void The_playing_guide_lists_every_action_with_its_default_keys_and_buttons()
     {
-        var readme = File.ReadAllLines(Path.Combine(TestGame.RepositoryRoot, "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(TestGame.RepositoryRoot, "docs", "playing.md"));
         foreach (var a in Bindings.AllActions)
             Assert.Contains($"| {Bindings.Name(a)} | {Bindings.Defaults.Text(a)} |", readme);
         Assert.Contains("confirm", ControlsFile.Describe(Bindings.Defaults, "desktop.json"));
