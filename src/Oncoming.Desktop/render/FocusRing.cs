@@ -40,7 +40,7 @@ public sealed class FocusRing
         var focus = world.Focus;
         if (focus.Current == null || focus.Current.gameObject != o || !focus.TryGetRect(out var r)) return;
         var (x, y, w, h) = ScreenConversion.ToWindow(r, world.ScreenHeight);
-        Draw(drawn ?? new Rectangle(x, y, w, h), focus.PointerOver, MathF.Min(world.ScreenWidth / 1280f, world.ScreenHeight / 720f), roundness);
+        Draw(drawn ?? new Rectangle(x, y, w, h), focus.PointerOver, MathF.Min(world.ScreenWidth / 1280f, world.ScreenHeight / 720f), roundness, world.Look.HighContrastFocus);
     }
 
     /// <summary>The corner roundness of a sign or button standing in the world (a box, slightly rounded).</summary>
@@ -63,11 +63,12 @@ public sealed class FocusRing
     /// The ring around a window rectangle (origin top-left), following the button's own corners
     /// (<paramref name="roundness"/> as the button is painted); <paramref name="scale"/> follows the window size.
     /// </summary>
-    public void Draw(Rectangle button, bool hovered, float scale, float roundness)
+    public void Draw(Rectangle button, bool hovered, float scale, float roundness, bool highContrast = false)
     {
         scale = MathF.Max(0.5f, scale);
         roundness = Math.Clamp(roundness, 0f, 1f);
         if (hovered) Raylib.DrawRectangleRounded(button, roundness, 24, hover);
+        if (highContrast) { Strong(button, scale, roundness); return; }
         float pulse = 0.5f + 0.5f * MathF.Sin((float)Clock() * 4f);
         float gap = (5f + 2f * pulse) * scale, t = thickness * scale;
         float radius = MathF.Min(button.Width, button.Height) * 0.5f * roundness;
@@ -80,6 +81,23 @@ public sealed class FocusRing
         var edged = Grow(inner, -e);
         Raylib.DrawRectangleRoundedLinesEx(edged, Same(radius, gap - e, edged), 32, t + 2f * e, edge);
         Raylib.DrawRectangleRoundedLinesEx(inner, Same(radius, gap, inner), 32, t, ring);
+    }
+
+    /// <summary>
+    /// The high-contrast ring: thick white inside thick black, still, with no glow, so it reads on
+    /// any colour and to eyes that tell little of colour.
+    /// </summary>
+    void Strong(Rectangle button, float scale, float roundness)
+    {
+        float t = thickness * scale * 1.4f, gap = 3f * scale;
+        float radius = MathF.Min(button.Width, button.Height) * 0.5f * roundness;
+        // Black, white, black from the button outwards: the white band reads on light and dark alike.
+        var inner = Grow(button, gap);
+        var middle = Grow(button, gap + t * 0.5f);
+        var outer = Grow(button, gap + t * 1.5f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, Same(radius, gap, inner), 32, t * 0.5f, new RColor(0, 0, 0, 255));
+        Raylib.DrawRectangleRoundedLinesEx(middle, Same(radius, gap + t * 0.5f, middle), 32, t, new RColor(255, 255, 255, 255));
+        Raylib.DrawRectangleRoundedLinesEx(outer, Same(radius, gap + t * 1.5f, outer), 32, t * 0.5f, new RColor(0, 0, 0, 255));
     }
 
     /// <summary>The roundness of a rectangle grown by <paramref name="by"/> whose corners are concentric with a radius.</summary>

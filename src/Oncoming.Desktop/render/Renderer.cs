@@ -90,6 +90,7 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         else Raylib.ClearBackground(C(cameras[first].backgroundColor));
         for (int i = Math.Max(first, 0); i < cameras.Count; i++) DrawCamera(world, cameras[i], i == Math.Max(first, 0));
         effectsPainter.Draw(world.Effects, world.ScreenWidth, world.ScreenHeight);
+        CueMarks.Draw(world, ToScreen, t => poses.Position(t, Alpha));
         // An in-world button's ring lies over the world and under the screen's pictures.
         if (world.Focus.Current?.gameObject.GetComponent<Collider>() != null) focusRing.DrawIfFocused(world, world.Focus.Current.gameObject);
         DrawScreenLayer(world);
@@ -377,6 +378,14 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     }
 
     Camera3D drawnView;
+
+    /// <summary>A world point's window pixel through the camera drawn last; false when it is behind it.</summary>
+    (bool, Vector2) ToScreen(Vector3 p)
+    {
+        var v = M(p);
+        if (Vector3.Dot(v - drawnView.Position, Vector3.Normalize(drawnView.Target - drawnView.Position)) <= 0.1f) return (false, default);
+        return (true, Raylib.GetWorldToScreen(v, drawnView));
+    }
 
     /// <summary>A text in the world, by the box round its four corners on the screen (the depth test may hide it).</summary>
     void MapWorldLabel(Span<Vector3> q, string text, RColor c)

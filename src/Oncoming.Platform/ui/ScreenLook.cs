@@ -17,13 +17,22 @@ public sealed class ScreenLook
     public bool HighContrastFocus { get; set; }
     /// <summary>Objects carrying a <see cref="CueMark"/> are drawn with their mark.</summary>
     public bool CueMarks { get; set; }
+
+    readonly List<CueMark> marks = new();
+    /// <summary>The marks of the objects shown now.</summary>
+    public IReadOnlyList<CueMark> Marks => marks;
+    internal void Shown(CueMark m) { if (!marks.Contains(m)) marks.Add(m); }
+    internal void Gone(CueMark m) => marks.Remove(m);
 }
 
 /// <summary>The mark an object is drawn with when <see cref="ScreenLook.CueMarks"/> is on: a shape that tells it apart without colour.</summary>
 public sealed class CueMark : Component
 {
+    /// <summary>Brackets at the corners of the object's solid box (a vehicle), a ring round its sphere (a coin), a chevron over its box (a station).</summary>
     public enum Shape { Brackets, Ring, Chevron }
     public Shape shape = Shape.Brackets;
-    /// <summary>Half the size of the mark in world units.</summary>
-    public float size = 1f;
+
+    internal override void EngineEnable() => gameObject.World?.Look.Shown(this);
+    internal override void EngineDisable() => gameObject.World?.Look.Gone(this);
+    internal override void EngineDestroy() => gameObject.World?.Look.Gone(this);
 }
