@@ -7,19 +7,24 @@ namespace Oncoming.Desktop.Audio;
 /// </summary>
 public sealed class MusicVoice
 {
-    readonly Note note;
+    Note note;
     readonly int rate;
     int delay;      // samples to wait before it sounds (it starts inside a block)
     int age;        // samples since it began
-    readonly int end;
+    int end;
     double phase, phase2;
     uint noise;
     Svf filter, filter2;
-    readonly float gainL, gainR;
+    float gainL, gainR;
 
-    public MusicVoice(Note note, int delay, int rate)
+    public MusicVoice(int rate) { this.rate = rate; }
+
+    /// <summary>Makes this voice (new or done with) sound a note, after so many samples.</summary>
+    public MusicVoice Begin(Note note, int delay)
     {
-        this.note = note; this.delay = delay; this.rate = rate;
+        this.note = note; this.delay = delay;
+        age = 0; phase = phase2 = 0;
+        filter = filter2 = default;
         noise = (uint)(note.Start * 2654435761L) | 1u;
         float release = Release(note.Instrument);
         end = note.Length + (int)(release * rate);
@@ -28,6 +33,7 @@ public sealed class MusicVoice
         if (note.Instrument == Instrument.Snare) { filter = new Svf(1800f, 0.8f, rate); filter2 = new Svf(180f, 3f, rate); }
         if (note.Instrument == Instrument.Hat) { filter = new Svf(7500f, 0.7f, rate); filter2 = new Svf(11000f, 0.7f, rate); }
         if (note.Instrument == Instrument.Pad) { filter = new Svf(1500f, 0.6f, rate); filter2 = new Svf(1500f, 0.6f, rate); }
+        return this;
     }
 
     static float Release(Instrument i) => i switch

@@ -12,7 +12,9 @@ public sealed class SongPlayer : ILoopSound
     readonly Note[] notes;
     readonly long length;
     readonly int rate;
-    readonly List<MusicVoice> sounding = new();
+    readonly List<MusicVoice> sounding = new(96);
+    // Voices done with, sounded again: nothing is allocated while the song plays.
+    readonly Stack<MusicVoice> spare = new(96);
     readonly Room room;
     long position, round;
     int next;
@@ -23,6 +25,8 @@ public sealed class SongPlayer : ILoopSound
         notes = ScoreCache.Notes(song, rate);
         length = (long)Math.Round(Songs.Length(song) * rate);
         room = new Room(rate);
+        // More voices than the songs ever sound at once, made before the song starts.
+        for (int i = 0; i < 64; i++) spare.Push(new MusicVoice(rate));
     }
 
     public void Render(float[] left, float[] right, int n, float pitch, float tone)
@@ -39,11 +43,12 @@ public sealed class SongPlayer : ILoopSound
             }
             long at = round + notes[next].Start;
             if (at >= end) break;
-            sounding.Add(new MusicVoice(notes[next], (int)Math.Max(0, at - position), rate));
+            var voice = spare.Count > 0 ? spare.Pop() : new MusicVoice(rate);
+            sounding.Add(voice.Begin(notes[next], (int)Math.Max(0, at - position)));
             next++;
         }
         for (int v = sounding.Count - 1; v >= 0; v--)
-            if (sounding[v].Render(left, right, n)) sounding.RemoveAt(v);
+            if (sounding[v].Render(left, right, n)) { spare.Push(sounding[v]); sounding.RemoveAt(v); }
         room.Process(left, right, n);
         for (int i = 0; i < n; i++) { left[i] *= Level; right[i] *= Level; }
         position = end;

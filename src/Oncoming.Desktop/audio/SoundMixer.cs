@@ -22,7 +22,8 @@ public sealed class SoundMixer : IAudioDevice
     const int Block = 256;
     readonly object gate = new();
     readonly EffectClips effects;
-    readonly List<Shot> shots = new();
+    readonly List<Shot> shots = new(32);
+    readonly Stack<Shot> spareShots = new(32);
     readonly Dictionary<int, LoopVoice> loops = new();
     readonly List<int> finished = new();
     readonly float[] scratchL = new float[Block], scratchR = new float[Block];
@@ -45,7 +46,12 @@ public sealed class SoundMixer : IAudioDevice
         var samples = clip == null ? null : effects.Get(clip.name);
         if (samples == null || volume <= 0f) return;
         var (l, r) = EffectPan(pan);
-        lock (gate) shots.Add(new Shot { Samples = samples, Step = Math.Clamp(pitch, 0.25f, 4f), Left = volume * l, Right = volume * r });
+        lock (gate)
+        {
+            var shot = spareShots.Count > 0 ? spareShots.Pop() : new Shot();
+            shot.Begin(samples, Math.Clamp(pitch, 0.25f, 4f), volume * l, volume * r);
+            shots.Add(shot);
+        }
     }
 
     public int StartLoop(AudioClip clip, float volume, float pitch, float pan)
@@ -123,7 +129,7 @@ public sealed class SoundMixer : IAudioDevice
         finished.Clear();
         var fl = bus[4]; var fr = bus[5];
         for (int s = shots.Count - 1; s >= 0; s--)
-            if (shots[s].Render(fl, fr, n)) shots.RemoveAt(s);
+            if (shots[s].Render(fl, fr, n)) { spareShots.Push(shots[s]); shots.RemoveAt(s); }
         float g = Gain * MasterGain;
         for (int i = 0; i < n; i++)
         {
@@ -152,9 +158,14 @@ public sealed class SoundMixer : IAudioDevice
 
     sealed class Shot
     {
-        public float[] Samples;
-        public float Step, Left, Right;
+        float[] Samples;
+        float Step, Left, Right;
         double at;
+
+        public void Begin(float[] samples, float step, float left, float right)
+        {
+            Samples = samples; Step = step; Left = left; Right = right; at = 0;
+        }
 
         /// <summary>Adds itself; true when it has ended.</summary>
         public bool Render(float[] l, float[] r, int n)
