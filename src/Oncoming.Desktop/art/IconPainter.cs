@@ -8,13 +8,32 @@ public static class IconPainter
 {
     public static readonly Color Gold = new(255, 200, 40, 255), GoldDark = new(214, 140, 20, 255);
 
+    /// <summary>The pen every symbol is drawn with: the icon's square, one sixteenth of it as the unit, the colour.</summary>
+    readonly struct Pen(float x, float y, float s, Color c)
+    {
+        public readonly float X = x, Y = y, U = s / 16f, Cx = x + s / 2, Cy = y + s / 2;
+        public readonly Color C = c;
+        public Vector2 P(float px, float py) => new(X + px * U, Y + py * U);
+        public void Tri(Vector2 a, Vector2 b, Vector2 d) { Raylib.DrawTriangle(a, b, d, C); Raylib.DrawTriangle(a, d, b, C); }
+        public void Line(float x1, float y1, float x2, float y2, float w) => Raylib.DrawLineEx(P(x1, y1), P(x2, y2), w * U, C);
+        public void Box(float bx, float by, float bw, float bh) => Raylib.DrawRectangleRec(new Rectangle(X + bx * U, Y + by * U, bw * U, bh * U), C);
+    }
+
     public static void Draw(string shape, float x, float y, float s, Color c)
     {
-        float cx = x + s / 2, cy = y + s / 2, u = s / 16f; // u: one sixteenth of the icon
-        Vector2 P(float px, float py) => new(x + px * u, y + py * u);
-        void Tri(Vector2 a, Vector2 b, Vector2 d) { Raylib.DrawTriangle(a, b, d, c); Raylib.DrawTriangle(a, d, b, c); }
-        void Line(float x1, float y1, float x2, float y2, float w) => Raylib.DrawLineEx(P(x1, y1), P(x2, y2), w * u, c);
-        void Box(float bx, float by, float bw, float bh) => Raylib.DrawRectangleRec(new Rectangle(x + bx * u, y + by * u, bw * u, bh * u), c);
+        var pen = new Pen(x, y, s, c);
+        if (!DrawControl(shape, pen) && !DrawRecordOrMedia(shape, pen)) DrawSharing(shape, pen);
+    }
+
+    /// <summary>The screens' controls: coins, locks, arrows, sound, home, retry, plus, settings, the store.</summary>
+    static bool DrawControl(string shape, Pen pen)
+    {
+        float x = pen.X, y = pen.Y, u = pen.U, cx = pen.Cx, cy = pen.Cy;
+        var c = pen.C;
+        Vector2 P(float px, float py) => pen.P(px, py);
+        void Tri(Vector2 a, Vector2 b, Vector2 d) => pen.Tri(a, b, d);
+        void Line(float x1, float y1, float x2, float y2, float w) => pen.Line(x1, y1, x2, y2, w);
+        void Box(float bx, float by, float bw, float bh) => pen.Box(bx, by, bw, bh);
         switch (shape)
         {
             case "coin":
@@ -61,6 +80,20 @@ public static class IconPainter
                 Tri(P(4, 4.5f), P(15, 4.5f), P(13, 10)); Tri(P(4, 4.5f), P(13, 10), P(5.2f, 10));
                 Raylib.DrawCircleV(P(6, 13), 1.4f * u, c); Raylib.DrawCircleV(P(12, 13), 1.4f * u, c);
                 break;
+            default: return false;
+        }
+        return true;
+    }
+    /// <summary>Records and play controls: trophy, star, share, pause, play, close, bike.</summary>
+    static bool DrawRecordOrMedia(string shape, Pen pen)
+    {
+        float x = pen.X, y = pen.Y, u = pen.U, cx = pen.Cx, cy = pen.Cy;
+        var c = pen.C;
+        Vector2 P(float px, float py) => pen.P(px, py);
+        void Tri(Vector2 a, Vector2 b, Vector2 d) => pen.Tri(a, b, d);
+        void Line(float x1, float y1, float x2, float y2, float w) => pen.Line(x1, y1, x2, y2, w);
+        switch (shape)
+        {
             case "trophy":
             {
                 var g = c.R == 255 && c.G == 255 && c.B == 255 ? Gold : c;
@@ -82,7 +115,30 @@ public static class IconPainter
                 Raylib.DrawCircleV(P(12, 3.5f), 2.2f * u, c); Raylib.DrawCircleV(P(4, 8), 2.2f * u, c); Raylib.DrawCircleV(P(12, 12.5f), 2.2f * u, c);
                 Line(4, 8, 12, 3.5f, 1.2f); Line(4, 8, 12, 12.5f, 1.2f);
                 break;
-            // The four ways to share a result, each a symbol of its own.
+            case "pause": Raylib.DrawRectangleRounded(new Rectangle(x + 3.5f * u, y + 2.5f * u, 3.2f * u, 11 * u), 0.3f, 4, c); Raylib.DrawRectangleRounded(new Rectangle(x + 9.3f * u, y + 2.5f * u, 3.2f * u, 11 * u), 0.3f, 4, c); break;
+            case "play": Tri(P(4.5f, 2.5f), P(4.5f, 13.5f), P(13.5f, 8)); break;
+            case "close": Line(3.5f, 3.5f, 12.5f, 12.5f, 2.6f); Line(12.5f, 3.5f, 3.5f, 12.5f, 2.6f); break;
+            case "bike":
+                Raylib.DrawRing(P(3.8f, 11), 1.6f * u, 2.8f * u, 0, 360, 20, c);
+                Raylib.DrawRing(P(12.2f, 11), 1.6f * u, 2.8f * u, 0, 360, 20, c);
+                Line(3.8f, 11, 7, 7, 1.3f); Line(7, 7, 11, 7, 1.6f); Line(11, 7, 12.2f, 11, 1.3f); Line(11, 7, 10, 4, 1.2f);
+                Line(9, 4, 11.5f, 4, 1.2f); Raylib.DrawRectangleRounded(new Rectangle(x + 5 * u, y + 5.6f * u, 4.5f * u, 1.8f * u), 0.5f, 4, c);
+                Raylib.DrawCircleV(P(7.8f, 8.6f), 1.6f * u, c);
+                break;
+            default: return false;
+        }
+        return true;
+    }
+    /// <summary>The four ways to share a result, each a symbol of its own.</summary>
+    static bool DrawSharing(string shape, Pen pen)
+    {
+        float x = pen.X, y = pen.Y, u = pen.U, cx = pen.Cx, cy = pen.Cy;
+        var c = pen.C;
+        Vector2 P(float px, float py) => pen.P(px, py);
+        void Tri(Vector2 a, Vector2 b, Vector2 d) => pen.Tri(a, b, d);
+        void Box(float bx, float by, float bw, float bh) => pen.Box(bx, by, bw, bh);
+        switch (shape)
+        {
             case "letter-f":
                 Raylib.DrawRing(P(10.6f, 5.4f), 1.6f * u, 3.8f * u, 180, 270, 16, c);
                 Box(6.8f, 5.2f, 2.4f, 9.8f); Box(10.4f, 1.6f, 2.6f, 2.2f); Box(4.6f, 7.2f, 7.4f, 2.2f);
@@ -108,19 +164,10 @@ public static class IconPainter
                 Raylib.DrawCircleV(P(6.4f, 4.9f), 1.2f * u, c); Raylib.DrawCircleV(P(11.1f, 9.6f), 1.2f * u, c);
                 Raylib.DrawRing(P(8.4f, 7.6f), 2.2f * u, 3.4f * u, 10, 100, 12, c);
                 break;
-            case "pause": Raylib.DrawRectangleRounded(new Rectangle(x + 3.5f * u, y + 2.5f * u, 3.2f * u, 11 * u), 0.3f, 4, c); Raylib.DrawRectangleRounded(new Rectangle(x + 9.3f * u, y + 2.5f * u, 3.2f * u, 11 * u), 0.3f, 4, c); break;
-            case "play": Tri(P(4.5f, 2.5f), P(4.5f, 13.5f), P(13.5f, 8)); break;
-            case "close": Line(3.5f, 3.5f, 12.5f, 12.5f, 2.6f); Line(12.5f, 3.5f, 3.5f, 12.5f, 2.6f); break;
-            case "bike":
-                Raylib.DrawRing(P(3.8f, 11), 1.6f * u, 2.8f * u, 0, 360, 20, c);
-                Raylib.DrawRing(P(12.2f, 11), 1.6f * u, 2.8f * u, 0, 360, 20, c);
-                Line(3.8f, 11, 7, 7, 1.3f); Line(7, 7, 11, 7, 1.6f); Line(11, 7, 12.2f, 11, 1.3f); Line(11, 7, 10, 4, 1.2f);
-                Line(9, 4, 11.5f, 4, 1.2f); Raylib.DrawRectangleRounded(new Rectangle(x + 5 * u, y + 5.6f * u, 4.5f * u, 1.8f * u), 0.5f, 4, c);
-                Raylib.DrawCircleV(P(7.8f, 8.6f), 1.6f * u, c);
-                break;
+            default: return false;
         }
+        return true;
     }
-
     /// <summary>A lightning bolt across a speech bubble, in a see-through dark.</summary>
     static void DrawBolt(Func<float, float, Vector2> P)
     {
