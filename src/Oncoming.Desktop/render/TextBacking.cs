@@ -22,11 +22,11 @@ internal static class TextBacking
         Raylib.DrawRectangleRounded(r, 1f, 16, colour);
     }
 
-    /// <summary>The text drawn at sixteen places round where it stands, up to an eighth of its size away.</summary>
+    /// <summary>The text drawn at sixteen places round where it stands, up to a seventh of its size away.</summary>
     public static void Outline(Fonts fonts, string text, Vector2 topLeft, float size, Color colour)
     {
         if (colour.A == 0) return;
-        float d = MathF.Max(3f, size * 0.12f);
+        float d = MathF.Max(3.5f, size * 0.14f);
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.PI / 8f, r = i % 2 == 0 ? d : d * 0.6f;

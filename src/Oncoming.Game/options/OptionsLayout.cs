@@ -186,6 +186,8 @@ public partial class OptionsPanel
         t.anchor = anchor;
         t.shadow = false;
         t.color = colour;
+        // A white label stands on a coloured button: a dark edge keeps it readable on any face.
+        if (colour.r + colour.g + colour.b > 2.4f) t.outline = new Color(0.04f, 0.1f, 0.22f, 1f);
         t.maxWidth = maxWidth;
         made.Add(o);
         return t;
