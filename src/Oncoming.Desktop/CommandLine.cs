@@ -33,6 +33,8 @@ public static class CommandLine
         var replay = new Option<string>("--replay") { Description = "watch a ride recording (a .ride file from the recordings folder beside the saved progress)" };
         var quality = new Option<string>("--quality") { Description = "drawing quality: high smooths edges (4x multisampling), low does not, auto (default, or as set in the settings file) does unless the renderer draws in software" };
         quality.AcceptOnlyFromAmong(RenderQuality.Choices);
+        var language = new Option<string>("--language") { Description = "the language of the screens for this run: en (English) or zh (Simplified Chinese); by default as chosen on the options screen, at first the system's" };
+        language.AcceptOnlyFromAmong(Oncoming.Game.Option.LanguageCodes);
         var vsync = new Option<bool?>("--vsync") { Description = "wait for the display's refresh before each drawn frame (default on; --vsync false to draw as fast as possible)", Arity = ArgumentArity.ZeroOrOne };
         var maxFps = new Option<int?>("--max-fps") { Description = "draw at most this many frames a second (the game's own pace does not change)" };
         var record = new Option<string>("--record") { Description = "write every drawn frame to this folder as numbered PNGs, drawn at --record-rate on a steady clock" };
@@ -42,7 +44,7 @@ public static class CommandLine
         var content = ContentOption();
         var verbose = new Option<bool>("--verbose") { Description = $"also show the log on the terminal (it is always written to {LogFile.DefaultPath()})" };
         var controls = new Option<bool>("--controls") { Description = $"list what each key and pad button does (change them in {DesktopSettings.DefaultPath()}) and exit" };
-        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, vsync, maxFps, record, recordRate, step, adNotices, content, verbose, controls }) root.Options.Add(opt);
+        foreach (var opt in new Option[] { scene, width, height, fullscreen, mute, seed, prefs, store, frames, shot, tilt, reset, drive, replay, quality, language, vsync, maxFps, record, recordRate, step, adNotices, content, verbose, controls }) root.Options.Add(opt);
 
         root.SetAction(r =>
         {
@@ -77,7 +79,7 @@ public static class CommandLine
                 ScreenshotPath = png, TiltMouse = r.GetValue(tilt), ScriptPath = r.GetValue(drive),
                 FixedStep = r.GetValue(step), ShowAdRequests = r.GetValue(adNotices), ContentRoot = ContentRoot(r, content),
                 ReplayPath = r.GetValue(replay) is string rp ? Path.GetFullPath(rp) : null,
-                Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto,
+                Quality = r.GetValue(quality) ?? settings?.Quality ?? RenderQuality.Auto, Language = r.GetValue(language),
                 VSync = Flag(r.GetResult(vsync), r.GetValue(vsync)) ?? settings?.VSync ?? true, MaxFps = r.GetValue(maxFps) ?? settings?.MaxFps ?? 0,
                 RecordPath = r.GetValue(record) is string dir ? Path.GetFullPath(dir) : null, RecordRate = r.GetValue(recordRate) ?? 60,
                 Bindings = settings?.Controls(m => DesktopLog.Current.Problem(m)),

@@ -14,7 +14,7 @@ namespace Oncoming.Desktop.Options;
 public sealed class DesktopOptionsService : MemoryOptions
 {
     /// <summary>How the session started: what the window was opened with.</summary>
-    public sealed record Session(int Width, int Height, bool Fullscreen, string Quality, bool Multisampled, bool VSync, int MaxFps, bool PacedByClock);
+    public sealed record Session(int Width, int Height, bool Fullscreen, string Quality, bool Multisampled, bool VSync, int MaxFps, bool PacedByClock, string Language = null);
 
     readonly World world;
     readonly DesktopSettings settings;
@@ -35,7 +35,8 @@ public sealed class DesktopOptionsService : MemoryOptions
         Take(Option.MaxFps, session.MaxFps);
         foreach (var key in new[] { Option.FpsShown, Option.TextSize, Option.ReducedMotion, Option.HighContrast, Option.ColourSafe })
             Take(key, settings?.Choice(key, Choices(key), Option.Default(key), report) ?? Option.Default(key));
-        Take(Option.Language, LanguageAtStart());
+        int fromFile = LanguageAtStart();
+        Take(Option.Language, session.Language != null ? Math.Max(0, Array.IndexOf(Option.LanguageCodes, session.Language)) : fromFile);
     }
 
     /// <summary>The volumes are the mixer's (the volume keys change them too); full screen is the window's (so is F11).</summary>

@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public string Quality = RenderQuality.Auto;
     /// <summary>Whether the window was opened with smoothed edges (what the quality chose).</summary>
     public bool Multisampled;
+    /// <summary>The language asked for on the command line ("en", "zh"), or null: the settings file's.</summary>
+    public string Language;
     /// <summary>Wait for the display's refresh before showing a frame (the default).</summary>
     public bool VSync = true;
     /// <summary>Drawn frames per second at most; 0: as many as the display (or the machine) gives.</summary>

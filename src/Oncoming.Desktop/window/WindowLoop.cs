@@ -44,7 +44,7 @@ public sealed class WindowLoop : IDisposable
         input = new DesktopInput(o.TiltMouse);
         if (o.Bindings != null) world.Input.Bindings = o.Bindings;
         Oncoming.Game.GameOptions.Use(world, new Options.DesktopOptionsService(world, o.Settings,
-            new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), o.Fullscreen, o.Quality, o.Multisampled, o.VSync, o.MaxFps, o.RecordPath == null && !o.FixedStep),
+            new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), o.Fullscreen, o.Quality, o.Multisampled, o.VSync, o.MaxFps, o.RecordPath == null && !o.FixedStep, o.Language),
             DesktopLog.Current.Problem));
         ads.Ring = renderer.FocusRing;
         world.Poses.Enabled = true;

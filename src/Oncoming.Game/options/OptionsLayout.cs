@@ -29,8 +29,8 @@ public partial class OptionsPanel
         Image("options dim", "dim", 200, new Rect(0, 0, 0, 0), whole: true);
         Image("options card", "options panel", 201, new Rect(-PanelWidth / 2f, -PanelHeight / 2f, PanelWidth, PanelHeight));
         Text("options title", "Options", 0.5f, 0.065f, FontSize * 1.5f, TextAnchor.MiddleCenter, new Color(0.54f, 0.29f, 0f), PanelWidth * 0.7f);
-        float c = PanelHeight * 0.11f;
-        close = Image("options close", "close button", 203, new Rect(PanelWidth / 2f - c * 1.15f, PanelHeight / 2f - c * 1.15f, c, c));
+        float c = PanelHeight * 0.095f;
+        close = Image("options close", "close button", 203, new Rect(PanelWidth / 2f - c * 1.2f, PanelHeight / 2f - c * 1.1f, c, c));
         close.gameObject.AddComponent<Pressable>().back = true;
         float tabWidth = PanelWidth * 0.9f / SectionNames.Length;
         for (int i = 0; i < SectionNames.Length; i++)

@@ -156,10 +156,19 @@ public class RecordsPanel : Behaviour
     void Row(int row, float[] columns, bool heading, params string[] texts)
     {
         for (int i = 0; i < texts.Length && i < columns.Length; i++)
-            if (texts[i].Length > 0) Cell(row, columns[i], texts[i], heading, i == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
+            if (texts[i].Length > 0) Cell(row, columns[i], texts[i], heading, i == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, Room(columns, i));
     }
 
-    void Cell(int row, float column, string text, bool heading, TextAnchor anchor)
+    /// <summary>How wide a column's text may be drawn (larger text is made smaller): up to its neighbours, whatever the text size.</summary>
+    float Room(float[] columns, int i)
+    {
+        float right = i + 1 < columns.Length ? columns[i + 1] : 1f;
+        if (i == 0) return (right - columns[i]) * PanelWidth * 0.95f;
+        float left = columns[i] - columns[i - 1];
+        return 2f * MathF.Min(left, right - columns[i]) * PanelWidth * 0.9f;
+    }
+
+    void Cell(int row, float column, string text, bool heading, TextAnchor anchor, float room = 0f)
     {
         var o = new GameObject("records cell");
         o.transform.SetParent(popUp.transform, false);
@@ -169,6 +178,7 @@ public class RecordsPanel : Behaviour
         t.fontSize = FontSize;
         t.anchor = anchor;
         t.shadow = false;
+        t.maxWidth = room > 0f ? room : PanelWidth * 0.95f;
         t.color = heading ? new Color(0.54f, 0.29f, 0f) : new Color(0.23f, 0.16f, 0.1f);
         cells.Add(o);
     }

@@ -73,6 +73,10 @@ public sealed class OptionsSettingsTests : IDisposable
         Assert.Equal(0, o.Get(Option.Fullscreen));
         // The file keeps the player's own until the player changes them.
         Assert.False(DesktopSettings.Open(File).VSync);
+        // --language likewise.
+        System.IO.File.WriteAllText(File, "{ \"language\": \"en\" }");
+        Assert.Equal(Option.Chinese, Open(new List<string>(), Window with { Language = "zh" }).Get(Option.Language));
+        Assert.Contains("\"en\"", System.IO.File.ReadAllText(File));
     }
 
     [Theory]
