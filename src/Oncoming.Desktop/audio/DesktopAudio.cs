@@ -42,6 +42,9 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
         }
         Raylib.SetMasterVolume(1f);
         stream = Raylib.LoadAudioStream(SoundMixer.Rate, 32, 2);
+        // The sound library pans every stream, even a centred one, by a sine law that leaves each side
+        // at 0.6875: the stream is turned up by as much, so the speakers get the mixer's samples as made.
+        Raylib.SetAudioStreamVolume(stream, 1f / 0.6875f);
         playing = mixer;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
