@@ -24,7 +24,7 @@ sealed class GameRig : IDisposable
         var rig = new GameRig();
         // DRAWBENCH_SHORTCUTS=off draws as the game used to (every face, everything, mipmaps at once), to compare pictures.
         if (Environment.GetEnvironmentVariable("DRAWBENCH_SHORTCUTS") == "off")
-            DrawShortcuts.CullBackFaces = DrawShortcuts.SkipUnseen = DrawShortcuts.NearFirst = false;
+            DrawShortcuts.CullBackFaces = DrawShortcuts.SkipUnseen = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(RenderQuality.WindowFlags(Program.Multisample));
         Raylib.InitWindow(Program.Width, Program.Height, "Oncoming");

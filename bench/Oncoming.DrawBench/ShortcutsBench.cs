@@ -8,16 +8,15 @@ namespace Oncoming.DrawBench;
 /// <summary>
 /// What the drawing's shortcuts save, measured side by side in one window: each road at peak
 /// traffic, ride frames taking turns with every shortcut on, back-face culling off, skipping the
-/// unseen off, solid copies in the order they were made, and all of them off, with a floor frame (clear and swap) before each; the floor is pooled
+/// unseen off, and both off, with a floor frame (clear and swap) before each; the floor is pooled
 /// over the whole run, so every road and every setting is compared with the same one.
 /// </summary>
 static class ShortcutsBench
 {
     const float Dt = 0.04f;
-    static readonly (string name, bool cull, bool skip, bool near)[] Settings =
+    static readonly (string name, bool cull, bool skip)[] Settings =
     {
-        ("all on", true, true, true), ("no culling", false, true, true), ("no skipping", true, false, true),
-        ("made order", true, true, false), ("all off", false, false, false),
+        ("all on", true, true), ("no culling", false, true), ("no skipping", true, false), ("both off", false, false),
     };
 
     public static int Run(int rounds)
@@ -47,12 +46,11 @@ static class ShortcutsBench
                 int k = i % Settings.Length;
                 DrawShortcuts.CullBackFaces = Settings[k].cull;
                 DrawShortcuts.SkipUnseen = Settings[k].skip;
-                DrawShortcuts.NearFirst = Settings[k].near;
                 long t0 = Stopwatch.GetTimestamp(); ClearAndSwap(); floor.Add(Program.Ms(t0));
                 rig.KeepClear();
                 t0 = Stopwatch.GetTimestamp(); world.Frame(Dt); frames[(road, k)].Add(Program.Ms(t0));
             }
-            DrawShortcuts.CullBackFaces = DrawShortcuts.SkipUnseen = DrawShortcuts.NearFirst = true;
+            DrawShortcuts.CullBackFaces = DrawShortcuts.SkipUnseen = true;
         }
         double f = Stats.Median(floor);
         Console.WriteLine($"the drawing's shortcuts at peak traffic, {Program.Width}x{Program.Height}, {rounds * perRound} frames of each setting a road, taking turns; one floor for the run: median {f:F2} ms");

@@ -16,7 +16,4 @@ public static class DrawShortcuts
     /// every new text picture gets the renderer's own mipmaps at once, as the drawing used to.
     /// </summary>
     public static bool SkipUnseen = true;
-
-    /// <summary>Solid copies of each mesh are drawn nearest first (else in the order they were made).</summary>
-    public static bool NearFirst = true;
 }

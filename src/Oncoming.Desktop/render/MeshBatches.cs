@@ -16,7 +16,6 @@ public sealed class MeshBatches
         public bool Emissive;
         public MeshSides Sides;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public float[] Distances = new float[16];
         public int Count;
     }
 
@@ -39,27 +38,6 @@ public sealed class MeshBatches
         for (int i = 0; i < Batches.Count; i++) Batches[i].Count = 0;
     }
 
-    /// <summary>
-    /// Puts each solid batch's copies nearest first from the eye: a software renderer skips the
-    /// shading of what lies behind what it has already drawn. Batches keep their order, and copies
-    /// seen through (colour not opaque) keep theirs, so blending comes out as before.
-    /// </summary>
-    public void SortNearFirst(Vector3 eye)
-    {
-        for (int i = 0; i < Batches.Count; i++)
-        {
-            var b = Batches[i];
-            if (b.Count < 2 || b.Colour.A != 255) continue;
-            for (int n = 0; n < b.Count; n++)
-            {
-                ref readonly var m = ref b.Transforms[n];
-                // Transposed for the drawing library: the place is the last column.
-                b.Distances[n] = Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye);
-            }
-            Array.Sort(b.Distances, b.Transforms, 0, b.Count);
-        }
-    }
-
     static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     public void Add(Mesh mesh, Color colour, bool emissive, MeshSides sides, Matrix4x4 raylibTransform)
@@ -71,7 +49,7 @@ public sealed class MeshBatches
             byKey[key] = b;
             Batches.Add(b);
         }
-        if (b.Count == b.Transforms.Length) { Array.Resize(ref b.Transforms, b.Count * 2); Array.Resize(ref b.Distances, b.Count * 2); }
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
         b.Transforms[b.Count++] = raylibTransform;
     }
 }

@@ -77,7 +77,6 @@ public sealed class Renderer : IFrameRenderer, IDisposable
         Collect(world);
         See(world);
         GatherMeshes(world);
-        if (DrawShortcuts.NearFirst) batches.SortNearFirst(nearFrom);
         PreparePictures(world);
         Raylib.BeginDrawing();
         var s = world.Settings;
@@ -165,16 +164,8 @@ public sealed class Renderer : IFrameRenderer, IDisposable
     {
         seen.Clear();
         float aspect = world.ScreenHeight > 0 ? (float)world.ScreenWidth / world.ScreenHeight : 1f;
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            var (view, _) = ViewOf(world, cameras[i]);
-            seen.Add(view, aspect);
-            nearFrom = view.Position;
-        }
+        for (int i = 0; i < cameras.Count; i++) seen.Add(ViewOf(world, cameras[i]).view, aspect);
     }
-
-    // The eye of the camera drawn last (drawing space): solid copies are drawn nearest first from it.
-    Vector3 nearFrom;
 
     void DrawCamera(World world, Camera cam, bool firstDrawn)
     {
