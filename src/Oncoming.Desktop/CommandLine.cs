@@ -52,6 +52,7 @@ public static class CommandLine
             if (r.GetValue(reset)) return ResetProgress(prefsPath);
             if (r.GetValue(controls)) return ShowControls();
             DesktopLog.Current = DesktopLog.Open(r.GetValue(verbose));
+            if (r.GetValue(prefs) == null) EarlierFiles.BringOver();
             bool interactive = r.GetValue(frames) == null && r.GetValue(drive) == null;
             // Runs that end by themselves (CI, scripted screenshots) neither read nor change the player's window settings.
             var settings = interactive ? DesktopSettings.Open(DesktopSettings.DefaultPath()) : null;

@@ -79,6 +79,14 @@ public sealed record PlayerFolders(string Data, string Settings, string Logs, st
         return Rooted(home) ?? System.IO.Path.GetTempPath();
     }
 
+    /// <summary>The home folder as earlier versions found it on every system: $HOME, else the system's user folder.</summary>
+    public static string EarlierHomeFolder()
+    {
+        string home = Environment.GetEnvironmentVariable("HOME");
+        if (Rooted(home) != null) return home;
+        return HomeFolder();
+    }
+
     static string KnownPicturesFolder() => OperatingSystem.IsWindows()
         ? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify)
         : null;
