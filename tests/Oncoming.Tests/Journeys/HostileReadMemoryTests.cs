@@ -37,10 +37,7 @@ public sealed class HostileReadMemoryTests : IDisposable
     /// <summary>Runs the program and samples its peak resident set (VmHWM) until it ends.</summary>
     static (int code, string err, long peak) RunMeasured(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "oncoming.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        using var p = GameProgram.Start(GameProgram.Game, args);
         var err = p.StandardError.ReadToEndAsync();
         var outText = p.StandardOutput.ReadToEndAsync();
         long peak = 0;
