@@ -12,16 +12,18 @@ static partial class QuietStart
     public static string Run(Action start)
     {
         if (!OperatingSystem.IsLinux()) { start(); return ""; }
-        string scratch = Path.Combine(Path.GetTempPath(), $"oncoming-sound-{Environment.ProcessId}.txt");
+        // A name nobody could have prepared, made new: a link left at a guessable name is never opened through.
+        string scratch = Path.Combine(Path.GetTempPath(), $"oncoming-sound-{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16))}.txt");
         int file = -1, saved = -1;
         try
         {
-            file = open(scratch, O_WRONLY | O_CREAT | O_TRUNC, 0x180);
+            file = open(scratch, O_WRONLY | O_CREAT | O_EXCL, 0x180);
             saved = file < 0 ? -1 : dup(2);
             if (saved < 0 || dup2(file, 2) < 0) { start(); return ""; }
             try { start(); }
             finally { dup2(saved, 2); }
-            return File.ReadAllText(scratch);
+            var said = Oncoming.Platform.SafeFileRead.Read(scratch, 1 << 20);
+            return said.Bytes == null ? "" : System.Text.Encoding.UTF8.GetString(said.Bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -31,11 +33,11 @@ static partial class QuietStart
         {
             if (saved >= 0) close(saved);
             if (file >= 0) close(file);
-            try { File.Delete(scratch); } catch (IOException) { }
+            try { if (file >= 0) File.Delete(scratch); } catch (IOException) { }
         }
     }
 
-    const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200;
+    const int O_WRONLY = 0x1, O_CREAT = 0x40, O_EXCL = 0x80;
 
     [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags, int mode);
