@@ -20,7 +20,10 @@ public sealed class PictureCache
     static readonly byte[] Magic = "ONCP"u8.ToArray();
 
     readonly string folder, painter;
-    bool writeFailed;
+    bool writeFailed, tidied;
+
+    static bool IsEntryName(string name) =>
+        name.Length == 37 && name.EndsWith(".rgba", StringComparison.Ordinal) && name.AsSpan(0, 32).IndexOfAnyExcept("0123456789abcdef") < 0;
 
     /// <param name="folder">Where the files go.</param>
     /// <param name="painter">What else decides the pixels: the painting code's build and the fonts.</param>
@@ -83,6 +86,12 @@ public sealed class PictureCache
     public void Save(string key, int width, int height, int levels, ReadOnlySpan<byte> pixels)
     {
         if (writeFailed || pixels.Length != LevelsBytes(width, height, levels)) return;
+        if (!tidied)
+        {
+            // Several copies of the game may paint into the cache at once: only hour-old temporaries are left-overs.
+            tidied = true;
+            Oncoming.Platform.SafeFile.RemoveLeftovers(folder, IsEntryName, TimeSpan.FromHours(1));
+        }
         var file = new byte[HeaderBytes + HashBytes + pixels.Length];
         Magic.CopyTo(file, 0);
         BitConverter.TryWriteBytes(file.AsSpan(4), width);

@@ -28,10 +28,15 @@ public sealed class RecordsFile
     /// <summary>Ten best rides and a table per road and bike take a few kilobytes; anything near this is not a records file.</summary>
     public const long MaxFileBytes = 1 << 20;
 
+    /// <summary>A temporary file older than this is no copy's write in progress.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
+
     /// <summary>Reads the records; <paramref name="readOnly"/>: they are never written back (nor a damaged file moved).</summary>
     public static RecordsFile Open(string path, Action<string> report, bool readOnly = false)
     {
         report ??= _ => { };
+        // A copy killed while writing leaves its temporary file: cleaned once it is plainly old.
+        if (!readOnly) SafeFile.RemoveLeftovers(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path), LeftoverAge);
         var read = SafeFileRead.Read(path, MaxFileBytes);
         if (read.Failure == ReadFailure.Absent) return new RecordsFile(path, report, new RideRecords(), readOnly);
         if (read.Failure == ReadFailure.Unreadable)

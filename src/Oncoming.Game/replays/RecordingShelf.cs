@@ -58,6 +58,7 @@ public sealed class RecordingShelf
     public void Prune(IEnumerable<string> keep)
     {
         if (ReadOnly) return;
+        Oncoming.Platform.SafeFile.RemoveLeftovers(folder, IsOwnName, RecordsFile.LeftoverAge);
         var kept = new HashSet<string>(keep ?? Array.Empty<string>(), StringComparer.Ordinal);
         var names = Names();
         for (int i = LatestKept; i < names.Count; i++)

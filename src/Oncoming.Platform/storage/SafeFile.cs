@@ -97,16 +97,22 @@ public static class SafeFile
     /// <paramref name="fileName"/>: only plain files named exactly as this writer names them, and
     /// only old ones (a copy writing at this moment keeps its own).
     /// </summary>
-    public static int RemoveLeftovers(string folder, string fileName, TimeSpan olderThan)
+    public static int RemoveLeftovers(string folder, string fileName, TimeSpan olderThan) =>
+        RemoveLeftovers(folder, name => name == fileName, olderThan);
+
+    static readonly Regex Temporary = new(@"^(.+)\.[0-9a-f]{32}\.tmp\z", RegexOptions.CultureInvariant);
+
+    /// <summary>As above, beside every file whose name <paramref name="isOwn"/> accepts.</summary>
+    public static int RemoveLeftovers(string folder, Func<string, bool> isOwn, TimeSpan olderThan)
     {
         int removed = 0;
-        var own = new Regex("^" + Regex.Escape(fileName) + @"\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant);
         try
         {
             if (FileKind.Of(folder, followLinks: false) != FileKindOf.Folder) return 0;
-            foreach (var f in Directory.EnumerateFiles(folder, fileName + ".*.tmp"))
+            foreach (var f in Directory.EnumerateFiles(folder, "*.tmp"))
             {
-                if (!own.IsMatch(Path.GetFileName(f)) || FileKind.Of(f, followLinks: false) != FileKindOf.File) continue;
+                var m = Temporary.Match(Path.GetFileName(f));
+                if (!m.Success || !isOwn(m.Groups[1].Value) || FileKind.Of(f, followLinks: false) != FileKindOf.File) continue;
                 if (DateTime.UtcNow - File.GetLastWriteTimeUtc(f) < olderThan) continue;
                 try { File.Delete(f); removed++; } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
