@@ -9,7 +9,8 @@ namespace Oncoming.Desktop.Input;
 /// Reads the mouse, keyboard and gamepad once per drawn frame and reports them to the engine's
 /// input room, which makes presses, held keys, actions and steering of them. Key presses come from
 /// the window's queue of key events, so a key pressed and let go within one drawn frame still
-/// counts. Only the keys some action is bound to (and Shift, for chords) are watched.
+/// counts. Every key the game can name is watched, bound or not: a screen that waits for a key to
+/// bind hears any of them.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -19,9 +20,9 @@ public sealed class DesktopInput
     readonly DeviceFrame frame = new();
     bool pointerDown;
     Vector2? lastMouse;
-    Bindings watched;
-    KeyCode[] keys = Array.Empty<KeyCode>();
-    readonly Dictionary<int, KeyCode> byRaylib = new();
+    static readonly (KeyCode code, KeyboardKey key)[] Keys = Enum.GetValues<KeyCode>()
+        .Select(c => (c, DeviceNames.Raylib(c))).Where(k => k.Item2 != KeyboardKey.Null).ToArray();
+    static readonly Dictionary<int, KeyCode> ByRaylib = Keys.ToDictionary(k => (int)k.key, k => k.code);
     // What the engine has been told is down.
     readonly List<KeyCode> keysReported = new();
     readonly List<PadButton> padsReported = new();
@@ -29,7 +30,6 @@ public sealed class DesktopInput
     readonly bool[] stickPushed = new bool[4];
     static readonly PadButton[] Buttons = Enum.GetValues<PadButton>();
     static readonly PadButton[] StickDirections = { PadButton.LeftStickUp, PadButton.LeftStickDown, PadButton.LeftStickLeft, PadButton.LeftStickRight };
-    static readonly KeyCode[] ShiftKeys = { KeyCode.LeftShift, KeyCode.RightShift };
     // The input room's reports, made once rather than every frame.
     InputState reportsTo;
     Action<KeyCode> keyDown, keyUp;
@@ -37,23 +37,9 @@ public sealed class DesktopInput
 
     public DesktopInput(bool tiltMouse) { this.tiltMouse = tiltMouse; }
 
-    void Watch(Bindings bindings)
-    {
-        watched = bindings;
-        keys = bindings.BoundKeys().Concat(ShiftKeys).Distinct().ToArray();
-        byRaylib.Clear();
-        foreach (var code in keys)
-        {
-            var key = DeviceNames.Raylib(code);
-            if (key != KeyboardKey.Null) byRaylib[(int)key] = code;
-        }
-    }
-
     /// <summary>Reads this drawn frame's devices; nothing of it reaches the game yet (see <see cref="Apply"/>).</summary>
     public DeviceFrame Poll(World world)
     {
-        var bindings = world.Input.Bindings;
-        if (bindings != watched) Watch(bindings);
         frame.Clear();
         frame.Mouse = Raylib.GetMousePosition();
         // The window reports the pointer at (0, 0) until it first hears of it: that jump is no move.
@@ -65,12 +51,9 @@ public sealed class DesktopInput
         frame.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // Each press is taken from the window's queue once, however briefly the key was down.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (byRaylib.TryGetValue(k, out var code)) frame.Keys.Add(code);
-        foreach (var code in keys)
-        {
-            var key = DeviceNames.Raylib(code);
-            if (key != KeyboardKey.Null && Raylib.IsKeyDown(key)) frame.KeysHeld.Add(code);
-        }
+            if (ByRaylib.TryGetValue(k, out var code)) frame.Keys.Add(code);
+        foreach (var (code, key) in Keys)
+            if (Raylib.IsKeyDown(key)) frame.KeysHeld.Add(code);
         padsNow.Clear();
         if (Raylib.IsGamepadAvailable(0))
         {

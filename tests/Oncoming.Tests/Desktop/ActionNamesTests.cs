@@ -33,3 +33,16 @@ public class ActionNamesTests
         Assert.False(Bindings.TryAction("a test action", out _));
     }
 }
+
+/// <summary>The window hears every key the game can name, each as a key of its own.</summary>
+public class DeviceNamesTests
+{
+    [Fact]
+    public void Every_key_the_game_names_is_a_window_key_of_its_own()
+    {
+        var names = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+        var window = names.Select(DeviceNames.Raylib).ToArray();
+        Assert.DoesNotContain(Raylib_cs.KeyboardKey.Null, window);
+        Assert.Equal(window.Length, window.Distinct().Count());
+    }
+}
