@@ -28,8 +28,9 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
     {
         var clips = Task.Run(() => EffectClips.Shared);
         mixer = new SoundMixer(null) { Gain = mute ? 0f : 1f };
-        // About 43 ms a buffer: short enough to answer a press, long enough for a busy machine.
-        Raylib.SetAudioStreamBufferSizeDefault(2048);
+        // About 21 ms a buffer (two are queued): an effect is heard soon after its press, and the
+        // mixer, on the sound library's thread, never waits for a slow game frame.
+        Raylib.SetAudioStreamBufferSizeDefault(1024);
         string noise = QuietStart.Run(Raylib.InitAudioDevice);
         foreach (var line in noise.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             DesktopLog.Current.Note("sound: " + line);
