@@ -33,7 +33,7 @@ public sealed class Recording
     const int Format = 1;
     // What a ride can be: hours of riding make a few hundred kilobytes; checked before memory is sized from a file's numbers.
     public const long MaxFileBytes = 8L << 20, MaxUnpackedBytes = 32L << 20;
-    public const int MaxFrames = 1 << 19, MaxNameBytes = 256;
+    public const int MaxFrames = 1 << 20, MaxNameBytes = 256;
     /// <summary>The world never takes a longer frame than this; frames average at least <see cref="MinAverageFrame"/> (5000 a second).</summary>
     public const float MaxFrameSeconds = 5f, MinAverageFrame = 0.0002f;
     const byte DtChanged = 1, InputChanged = 2, SizeChanged = 4, Tapped = 8;
