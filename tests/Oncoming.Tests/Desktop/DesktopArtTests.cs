@@ -28,6 +28,7 @@ public class DesktopArtTests
     [InlineData("a: { kind: panel, width: -4 }", 1, "'width' cannot be \"-4\"")]
     [InlineData("- one\n- two", 1, "mapping of picture names")]
     [InlineData("a: { kind: button, label: [1, 2] }", 1, "single values")]
+    [InlineData("a: { kind: button, label: RETRY, solid: yes }", 1, "'solid' cannot be \"yes\"")]
     public void Broken_descriptions_name_file_line_and_fault(string yaml, int line, string fault)
     {
         var e = Assert.Throws<ContentException>(() => new PictureCatalog().Read("content/art/x.yaml", yaml));
