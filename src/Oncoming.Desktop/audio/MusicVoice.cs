@@ -33,6 +33,7 @@ public sealed class MusicVoice
         if (note.Instrument == Instrument.Snare) { filter = new Svf(1800f, 0.8f, rate); filter2 = new Svf(180f, 3f, rate); }
         if (note.Instrument == Instrument.Hat) { filter = new Svf(7500f, 0.7f, rate); filter2 = new Svf(11000f, 0.7f, rate); }
         if (note.Instrument == Instrument.Pad) { filter = new Svf(1500f, 0.6f, rate); filter2 = new Svf(1500f, 0.6f, rate); }
+        Shape();
         return this;
     }
 
@@ -49,14 +50,17 @@ public sealed class MusicVoice
     {
         int i = 0;
         if (delay > 0) { i = Math.Min(delay, n); delay -= i; if (i == n) return false; }
-        float hz = note.Hz, vel = note.Velocity * Level;
-        double step = hz / rate;
+        float vel = note.Velocity * Level, gl = vel * gainL, gr = vel * gainR;
+        double step = note.Hz / rate;
         for (; i < n; i++, age++)
         {
             if (age >= end) return true;
-            float t = age / (float)rate;
-            float env = Envelope(t);
+            float env = age < attackSamples ? age / attackSamples : 1f;
+            if (age > heldSamples) env *= MathF.Max(0f, 1f - (age - heldSamples) / releaseSamples);
             float l, r;
+            // Decays advance by one sample's factor each: e^(−k·t) without an exponential a sample.
+            float e1 = fall1, e2 = fall2, e3 = fall3;
+            fall1 *= k1; fall2 *= k2; fall3 *= k3;
             switch (note.Instrument)
             {
                 case Instrument.Pad:
@@ -69,66 +73,76 @@ public sealed class MusicVoice
                 case Instrument.Bass:
                 {
                     phase += step;
-                    float p = Tau(phase);
-                    float bright = MathF.Exp(-t * 6f);
-                    l = r = (MathF.Sin(p) * 0.6f + MathF.Sin(2 * p) * (0.35f + 0.25f * bright) + MathF.Sin(3 * p) * 0.25f * bright + MathF.Sin(4 * p) * 0.12f * bright) * 0.2f;
+                    var (s1, c1) = MathF.SinCos(Tau(phase));
+                    float s2 = 2f * s1 * c1, c2 = 1f - 2f * s1 * s1, s3 = s2 * c1 + c2 * s1, s4 = 2f * s2 * c2;
+                    l = r = (s1 * 0.6f + s2 * (0.35f + 0.25f * e1) + s3 * 0.25f * e1 + s4 * 0.12f * e1) * 0.2f;
                     break;
                 }
                 case Instrument.Pluck:
                 {
                     phase += step;
-                    float p = Tau(phase);
-                    float d = MathF.Exp(-t * 12f);
-                    l = r = (MathF.Sin(p) + 0.4f * MathF.Sin(2 * p) * d + 0.2f * MathF.Sin(3 * p) * d * d) * d * 0.09f;
+                    var (s1, c1) = MathF.SinCos(Tau(phase));
+                    float s2 = 2f * s1 * c1, c2 = 1f - 2f * s1 * s1, s3 = s2 * c1 + c2 * s1;
+                    l = r = (s1 + 0.4f * s2 * e1 + 0.2f * s3 * e1 * e1) * e1 * 0.09f;
                     break;
                 }
                 case Instrument.Lead:
                 {
+                    float t = age / (float)rate;
                     phase += step * (1.0 + 0.004 * MathF.Sin(2f * MathF.PI * 5.5f * t) * MathF.Min(1f, t * 3f));
-                    float p = Tau(phase);
-                    l = r = (MathF.Sin(p) + MathF.Sin(3 * p) / 3.5f + MathF.Sin(5 * p) / 7f + MathF.Sin(2 * p) * 0.2f) * 0.09f;
+                    var (s1, c1) = MathF.SinCos(Tau(phase));
+                    float s2 = 2f * s1 * c1, c2 = 1f - 2f * s1 * s1, s3 = s2 * c1 + c2 * s1, c3 = c2 * c1 - s2 * s1, s5 = s3 * c2 + c3 * s2;
+                    l = r = (s1 + s3 / 3.5f + s5 / 7f + s2 * 0.2f) * 0.09f;
                     break;
                 }
                 case Instrument.Bell:
                 {
                     phase += step;
                     float p = Tau(phase);
-                    l = r = (MathF.Sin(p + 0.8f * MathF.Exp(-t * 5f) * MathF.Sin(3.5f * p)) + 0.3f * MathF.Sin(2.76f * p) * MathF.Exp(-t * 4f)) * MathF.Exp(-t * 2.2f) * 0.09f;
+                    l = r = (MathF.Sin(p + 0.8f * e1 * MathF.Sin(3.5f * p)) + 0.3f * MathF.Sin(2.76f * p) * e2) * e3 * 0.09f;
                     break;
                 }
                 case Instrument.Kick:
                 {
-                    phase += (48.0 + 90.0 * Math.Exp(-t * 28f)) / rate;
+                    float t = age / (float)rate;
+                    phase += (48.0 + 90.0 * e1) / rate;
                     // The beater's tick is a short high sine, not noise: nothing sharp to fold back.
-                    l = r = MathF.Sin(Tau(phase)) * MathF.Exp(-t * 9f) * 0.38f + MathF.Sin(2f * MathF.PI * 1800f * t) * 0.05f * MathF.Exp(-t * 250f);
+                    l = r = MathF.Sin(Tau(phase)) * e2 * 0.38f + MathF.Sin(2f * MathF.PI * 1800f * t) * 0.05f * e3;
                     break;
                 }
                 case Instrument.Snare:
                 {
                     float body = filter2.Band(Noise()) * 0.4f;
-                    l = r = (filter.Band(Noise()) * 0.9f + body) * MathF.Exp(-t * 20f) * 0.3f;
+                    l = r = (filter.Band(Noise()) * 0.9f + body) * e1 * 0.3f;
                     break;
                 }
                 default:
                 {
                     // A hat: noise between 7.5 and 11 kHz.
-                    l = r = filter2.Low(filter.High(Noise())) * MathF.Exp(-t * 55f) * 0.16f;
+                    l = r = filter2.Low(filter.High(Noise())) * e1 * 0.16f;
                     break;
                 }
             }
-            left[i] += l * env * vel * gainL;
-            right[i] += r * env * vel * gainR;
+            left[i] += l * env * gl;
+            right[i] += r * env * gr;
         }
         return false;
     }
 
-    float Envelope(float t)
+    float attackSamples, heldSamples, releaseSamples, fall1, fall2, fall3, k1, k2, k3;
+
+    /// <summary>The note's envelope and its instrument's decays (per second), set once when it begins.</summary>
+    void Shape()
     {
         float attack = note.Instrument switch { Instrument.Pad => 0.3f, Instrument.Lead => 0.02f, Instrument.Bass => 0.004f, _ => 0.002f };
-        float held = note.Length / (float)rate;
-        float release = Release(note.Instrument);
-        float a = t < attack ? t / attack : 1f;
-        return t <= held ? a : a * MathF.Max(0f, 1f - (t - held) / release);
+        attackSamples = attack * rate; heldSamples = note.Length; releaseSamples = Release(note.Instrument) * rate;
+        var (d1, d2, d3) = note.Instrument switch
+        {
+            Instrument.Bass => (6f, 0f, 0f), Instrument.Pluck => (12f, 0f, 0f), Instrument.Bell => (5f, 4f, 2.2f),
+            Instrument.Kick => (28f, 9f, 250f), Instrument.Snare => (20f, 0f, 0f), Instrument.Hat => (55f, 0f, 0f), _ => (0f, 0f, 0f),
+        };
+        k1 = MathF.Exp(-d1 / rate); k2 = MathF.Exp(-d2 / rate); k3 = MathF.Exp(-d3 / rate);
+        fall1 = fall2 = fall3 = 1f;
     }
 
     float Noise()
