@@ -46,9 +46,10 @@ public sealed class WindowScript : IScriptBackend
     public static WindowScript Load(string path, out string error)
     {
         error = null;
-        if (Directory.Exists(path)) { error = $"cannot read {path}: it is a folder"; return null; }
+        var lines = ScriptParser.ReadLines(path, out string unread);
+        if (lines == null) { error = $"cannot read {path}: {unread}"; return null; }
         // The parser refuses a wait the headless runner would refuse: it would not end in a window either.
-        try { return new WindowScript(path, ScriptParser.Parse(File.ReadAllLines(path), OwnVerbs)); }
+        try { return new WindowScript(path, ScriptParser.Parse(lines, OwnVerbs)); }
         catch (ScriptException e) { error = $"{path}:{e.Line}: {e.Message}"; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = $"cannot read {path}: {e.Message}"; }
         return null;

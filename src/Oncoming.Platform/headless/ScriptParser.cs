@@ -24,6 +24,21 @@ public static class ScriptParser
     };
 
     /// <summary>Reads every line; a line that is not a command of the shared verbs or of <paramref name="ownVerbs"/> is an error naming it.</summary>
+    /// <summary>A script is a few kilobytes of text; anything near this is not one.</summary>
+    public const long MaxScriptBytes = 16L << 20;
+
+    /// <summary>A script file's lines, read like every file the game reads (a plain file within its limit); null with why not.</summary>
+    public static string[] ReadLines(string path, out string problem)
+    {
+        var read = SafeFileRead.Read(path, MaxScriptBytes);
+        problem = read.Failure == ReadFailure.Absent ? "there is no such file" : read.Problem;
+        if (read.Bytes == null) return null;
+        var lines = new List<string>();
+        using var text = new StringReader(System.Text.Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF'));
+        for (string line; (line = text.ReadLine()) != null;) lines.Add(line);
+        return lines.ToArray();
+    }
+
     public static List<ScriptCommand> Parse(string[] lines, IReadOnlyDictionary<string, (int min, int max)> ownVerbs = null)
     {
         var list = new List<ScriptCommand>();

@@ -40,8 +40,9 @@ public sealed class ScriptRunner
     public int Run()
     {
         List<ScriptCommand> commands;
-        if (Directory.Exists(o.ScriptPath)) { o.Err.WriteLine($"cannot read script {o.ScriptPath}: it is a folder"); return 2; }
-        try { commands = ScriptParser.Parse(File.ReadAllLines(o.ScriptPath), ownVerbs); }
+        var lines = ScriptParser.ReadLines(o.ScriptPath, out string unread);
+        if (lines == null) { o.Err.WriteLine($"cannot read script {o.ScriptPath}: {unread}"); return 2; }
+        try { commands = ScriptParser.Parse(lines, ownVerbs); }
         catch (ScriptException e) { o.Err.WriteLine($"{o.ScriptPath}:{e.Line}: {e.Message}"); return 2; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { o.Err.WriteLine($"cannot read script {o.ScriptPath}: {e.Message}"); return 2; }
         // Known before the run, not lost after it.

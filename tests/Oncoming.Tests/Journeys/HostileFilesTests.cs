@@ -209,4 +209,31 @@ public sealed class HostileFilesTests : IDisposable
         }
         finally { File.Delete(planted); }
     }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("a named pipe")]
+    [InlineData("a 5 GB sparse file")]
+    [InlineData("a folder")]
+    public async Task A_script_that_is_no_plain_file_of_its_size_is_refused_in_one_line(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = dir["game.script"];
+        switch (what)
+        {
+            case "/dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a named pipe": dir.Pipe("game.script"); break;
+            case "a 5 GB sparse file": dir.Sparse("game.script", 5L << 30); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+        }
+        var err = new StringWriter();
+        // A deadline: a read that hangs (on a pipe) fails the test instead of stopping the run.
+        int code = await Task.Run(() => new Oncoming.Platform.Headless.ScriptRunner(new() { ScriptPath = path, Err = err, Out = TextWriter.Null }).Run())
+            .WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(2, code);
+        Assert.StartsWith($"cannot read script {path}: it is ", Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var window = await Task.Run(() => (WindowScript.Load(path, out var why), why)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(window.Item1);
+        Assert.StartsWith($"cannot read {path}: it is ", window.why);
+    }
 }
