@@ -6,7 +6,7 @@ namespace Oncoming.Tests;
 /// <summary>The drawing quality: multisampling on or off, and the automatic choice by renderer.</summary>
 public sealed class DesktopQualityTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-quality-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "quality-" + Guid.NewGuid().ToString("N"));
     string FilePath => Path.Combine(dir, "desktop.json");
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

@@ -6,7 +6,7 @@ namespace Oncoming.Tests;
 /// <summary>The window's own settings: remembered between sessions, overridden by the command line.</summary>
 public sealed class DesktopSettingsTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-desktop-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "desktop-" + Guid.NewGuid().ToString("N"));
     string FilePath => Path.Combine(dir, "oncoming", "desktop.json");
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

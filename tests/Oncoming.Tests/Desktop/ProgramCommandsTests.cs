@@ -6,7 +6,7 @@ namespace Oncoming.Tests;
 /// <summary>The player's program lists its scenes for scripts; the developers' commands live in the tools program, not in it.</summary>
 public sealed class ProgramCommandsTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-commands-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "commands-" + Guid.NewGuid().ToString("N"));
     public ProgramCommandsTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

@@ -7,7 +7,7 @@ namespace Oncoming.Tests;
 /// <summary>Broken content is refused at load with the file, the line and what is wrong.</summary>
 public sealed class ContentErrorTests : IDisposable
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "oncoming-content-" + Guid.NewGuid().ToString("N"), "content");
+    readonly string root = Path.Combine(TestHome.Root, "content-" + Guid.NewGuid().ToString("N"), "content");
 
     public ContentErrorTests() => ComponentRegistry.Register(typeof(EngineFixture).Assembly);
     public void Dispose() { try { Directory.Delete(Path.GetDirectoryName(root)!, recursive: true); } catch (IOException) { } }

@@ -9,7 +9,7 @@ namespace Oncoming.Tests;
 /// <summary>The example of content/README.md is real content: it loads and builds as written.</summary>
 public sealed class ContentReadmeTests : IDisposable
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "oncoming-readme-" + Guid.NewGuid().ToString("N"), "content");
+    readonly string root = Path.Combine(TestHome.Root, "readme-" + Guid.NewGuid().ToString("N"), "content");
     public void Dispose() { try { Directory.Delete(Path.GetDirectoryName(root)!, recursive: true); } catch (IOException) { } }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Oncoming.Tests;
 /// <summary>Two copies of the game on one save: the second never undoes the first one's progress.</summary>
 public sealed class PrefsSharedTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-shared-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "shared-" + Guid.NewGuid().ToString("N"));
     string Save => Path.Combine(dir, "prefs.json");
 
     public PrefsSharedTests() => Directory.CreateDirectory(dir);

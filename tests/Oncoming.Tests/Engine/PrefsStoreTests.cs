@@ -6,7 +6,7 @@ namespace Oncoming.Tests;
 /// <summary>The saved progress: values by key, kept in one file, never a crash on a bad file or folder.</summary>
 public sealed class PrefsStoreTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-prefs-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "prefs-" + Guid.NewGuid().ToString("N"));
     readonly List<string> messages = new();
     string File => Path.Combine(dir, "prefs.json");
 

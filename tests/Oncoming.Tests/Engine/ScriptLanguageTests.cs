@@ -10,7 +10,7 @@ namespace Oncoming.Tests;
 /// <summary>One script language for `oncoming script` and the window's `--script`: the same verbs, read and run the same way.</summary>
 public sealed class ScriptLanguageTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-language-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "language-" + Guid.NewGuid().ToString("N"));
     public ScriptLanguageTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

@@ -8,7 +8,7 @@ namespace Oncoming.Tests;
 /// <summary>The headless script runner: its script language, its exit codes and its trace.</summary>
 public sealed class ScriptRunnerTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-script-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "script-" + Guid.NewGuid().ToString("N"));
     readonly StringWriter output = new(), errors = new();
     string ScriptPath => Path.Combine(dir, "run.script");
     string TracePath => Path.Combine(dir, "trace.jsonl");

@@ -7,7 +7,7 @@ namespace Oncoming.Tests;
 /// <summary>A scene places a template and sets what belongs to the scene, on the copy or on its children by path.</summary>
 public sealed class ContentTemplateTests : IDisposable
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "oncoming-templates-" + Guid.NewGuid().ToString("N"), "content");
+    readonly string root = Path.Combine(TestHome.Root, "templates-" + Guid.NewGuid().ToString("N"), "content");
 
     public ContentTemplateTests() => ComponentRegistry.Register(typeof(EngineFixture).Assembly);
     public void Dispose() { try { Directory.Delete(Path.GetDirectoryName(root)!, recursive: true); } catch (IOException) { } }

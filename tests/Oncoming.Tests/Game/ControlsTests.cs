@@ -11,7 +11,7 @@ namespace Oncoming.Tests;
 /// <summary>The keyboard and pad focus on every screen, the back and pause keys, focus-loss pause and the controls file.</summary>
 public sealed class ControlsTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-controls-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "controls-" + Guid.NewGuid().ToString("N"));
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
     /// <summary>How long each screen takes to bring its buttons in; a ride is paused to show its panel.</summary>

@@ -7,7 +7,7 @@ namespace Oncoming.Tests;
 /// <summary>The game's front door: what a start asks for is what the world gets, whoever starts it.</summary>
 public sealed class GameSessionTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-session-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "session-" + Guid.NewGuid().ToString("N"));
     public GameSessionTests() => Directory.CreateDirectory(dir);
     public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

@@ -8,7 +8,7 @@ namespace Oncoming.Tests;
 /// <summary>What the player sees of the records: "NEW BEST", the menu's panels, the replay buttons.</summary>
 public sealed class RecordsScreenTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-records-screens-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "records-screens-" + Guid.NewGuid().ToString("N"));
     public RecordsScreenTests() => Directory.CreateDirectory(dir);
     public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

@@ -7,7 +7,7 @@ namespace Oncoming.Tests;
 /// <summary>The player's records and the recordings folder: kept in files of their own, safely, tidily.</summary>
 public sealed class RecordsTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-records-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "records-" + Guid.NewGuid().ToString("N"));
     public RecordsTests() => Directory.CreateDirectory(dir);
     public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

@@ -8,7 +8,7 @@ namespace Oncoming.Tests;
 /// <summary>Without a window a press on ▶ is answered: the ride is ridden again at once, or refused, in one line; the game goes on as it was.</summary>
 public sealed class ReplayAskTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-replay-ask-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "replay-ask-" + Guid.NewGuid().ToString("N"));
     readonly List<string> said = new();
     public ReplayAskTests() => Directory.CreateDirectory(dir);
     public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }

@@ -9,7 +9,7 @@ namespace Oncoming.Tests;
 /// <summary>Recorded rides played again: exactly the same ride, and nothing saved or asked for.</summary>
 public sealed class ReplayTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-replay-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "replay-" + Guid.NewGuid().ToString("N"));
     public ReplayTests() => Directory.CreateDirectory(dir);
     public void Dispose() { RideJournal.Current?.Detach(); try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

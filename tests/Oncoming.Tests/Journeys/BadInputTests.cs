@@ -8,7 +8,7 @@ namespace Oncoming.Tests;
 /// <summary>Broken content, broken or unreachable saves, unknown scenes and odd host messages, through the real program and game.</summary>
 public sealed class BadInputTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-bad-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "bad-" + Guid.NewGuid().ToString("N"));
 
     public BadInputTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }

@@ -8,7 +8,7 @@ namespace Oncoming.Tests;
 /// <summary>The saved progress survives the program being killed in the middle of a write.</summary>
 public sealed class PrefsKillTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-kill-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "kill-" + Guid.NewGuid().ToString("N"));
     string File => Path.Combine(dir, "prefs.json");
 
     public PrefsKillTests() => Directory.CreateDirectory(dir);

@@ -12,7 +12,7 @@ namespace Oncoming.Tests;
 /// </summary>
 public sealed class ProgressKillTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-progress-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "progress-" + Guid.NewGuid().ToString("N"));
     readonly ITestOutputHelper output;
     string Save => Path.Combine(dir, "prefs.json");
     string Script => Path.Combine(dir, "session.script");

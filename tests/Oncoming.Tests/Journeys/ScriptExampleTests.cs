@@ -8,7 +8,7 @@ namespace Oncoming.Tests;
 /// <summary>The example scripts under scripts/, run as a player's report would be, and their traces checked.</summary>
 public sealed class ScriptExampleTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-examples-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "examples-" + Guid.NewGuid().ToString("N"));
     public ScriptExampleTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 

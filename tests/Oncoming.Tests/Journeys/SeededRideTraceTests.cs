@@ -13,7 +13,7 @@ namespace Oncoming.Tests;
 /// </summary>
 public sealed class SeededRideTraceTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "oncoming-traces-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(TestHome.Root, "traces-" + Guid.NewGuid().ToString("N"));
     public SeededRideTraceTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
 
