@@ -25,6 +25,7 @@ public sealed class DesktopOptionsService : MemoryOptions
         : base(world, world.Input.Bindings)
     {
         this.world = world; this.settings = settings; this.session = session; this.report = report;
+        smoothing = session.Multisampled;
         // The volumes live in the mixer (the volume keys move them too), from the file's values.
         world.Audio.MusicVolume = (settings?.MusicVolume ?? DesktopSettings.DefaultMusicVolume) / 100f;
         world.Audio.EffectsVolume = (settings?.EffectsVolume ?? DesktopSettings.DefaultEffectsVolume) / 100f;
@@ -81,15 +82,20 @@ public sealed class DesktopOptionsService : MemoryOptions
         }
     }
 
+    /// <summary>Whether edges are smoothed now (a window opened with smoothing can drop it and take it back).</summary>
+    bool smoothing;
+
     public override string Note(string option)
     {
         if (option != Option.Quality) return null;
         int q = Get(Option.Quality);
-        bool wants = RenderQuality.Multisample(RenderQuality.Choices[q], RenderQuality.ExpectSoftware(settings?.LastRenderer));
-        // Edges are smoothed or not when the window opens.
-        if (wants != session.Multisampled) return "from the next start";
-        return q == Option.QualityAuto ? (session.Multisampled ? "auto chose high" : "auto chose low") : null;
+        bool wants = Wants(q);
+        // A window opened without smoothing gets it only when it opens again.
+        if (wants && !session.Multisampled) return "from the next start";
+        return q == Option.QualityAuto ? (wants ? "auto chose high" : "auto chose low") : null;
     }
+
+    bool Wants(int quality) => RenderQuality.Multisample(RenderQuality.Choices[quality], RenderQuality.ExpectSoftware(settings?.LastRenderer));
 
     protected override void Changed(string option, int value)
     {
@@ -105,6 +111,8 @@ public sealed class DesktopOptionsService : MemoryOptions
                 if (settings != null) { settings.SetInt("width", w); settings.SetInt("height", h); }
                 return;
             case Option.Quality:
+                bool smooth = Wants(value) && session.Multisampled;
+                if (smooth != smoothing && Raylib.IsWindowReady()) { RenderQuality.Smooth(smooth); smoothing = smooth; }
                 settings?.SetString("quality", RenderQuality.Choices[value]);
                 return;
             case Option.VSync:

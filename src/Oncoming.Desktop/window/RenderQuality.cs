@@ -53,6 +53,18 @@ public static class RenderQuality
         ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0);
 
     [DllImport("libGL.so.1")] static extern IntPtr glGetString(uint name);
+    [DllImport("libGL.so.1")] static extern void glEnable(uint cap);
+    [DllImport("libGL.so.1")] static extern void glDisable(uint cap);
+
+    /// <summary>
+    /// Turns the smoothing of edges on or off in a window opened with it (GL_MULTISAMPLE); a window
+    /// opened without it has nothing to turn on until the next start.
+    /// </summary>
+    public static void Smooth(bool on)
+    {
+        try { if (on) glEnable(0x809D); else glDisable(0x809D); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
 
     /// <summary>The renderer of the open window (GL_RENDERER), or null when it cannot be asked.</summary>
     public static string RendererName()

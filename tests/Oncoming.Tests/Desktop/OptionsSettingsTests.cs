@@ -104,4 +104,17 @@ public sealed class OptionsSettingsTests : IDisposable
         Assert.Contains("\"controls.confirm\"", System.IO.File.ReadAllText(File));
         Assert.DoesNotContain("\"controls.back\"", System.IO.File.ReadAllText(File));
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15)", false, "auto", "auto chose low")]
+    [InlineData("AMD Radeon RX 6600", true, "auto", "auto chose high")]
+    [InlineData("AMD Radeon RX 6600", false, "high", "from the next start")]
+    [InlineData("AMD Radeon RX 6600", true, "low", null)]
+    [InlineData("llvmpipe (LLVM 15)", false, "high", "from the next start")]
+    public void The_quality_says_what_auto_chose_and_when_a_change_takes_effect(string renderer, bool smoothed, string quality, string note)
+    {
+        System.IO.File.WriteAllText(File, $"{{ \"renderer\": \"{renderer}\" }}");
+        var o = Open(new List<string>(), Window with { Quality = quality, Multisampled = smoothed });
+        Assert.Equal(note, o.Note(Option.Quality));
+    }
 }
