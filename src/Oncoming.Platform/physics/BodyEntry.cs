@@ -18,6 +18,8 @@ internal sealed class BodyEntry
     public bool massDirty;
     public int version = int.MinValue;        // transform version last seen
     public Vector3 lastStepPosition;          // pose at the end of the last trigger pass, for sweeps
+    /// <summary>Pose and boxes are current, but the shapes still sit where they were in the broad phase's tree.</summary>
+    public bool unfiled;
     public string group = "";
 
     // Settings last handed to the simulation, to notice field edits made by game code.

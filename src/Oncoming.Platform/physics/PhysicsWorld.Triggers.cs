@@ -31,47 +31,102 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct ProxySink : ISink<IDynamicTreeProxy>
+    struct Sweep
     {
-        public List<IDynamicTreeProxy> list;
-        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+        public ShapeEntry shape;
+        public JBoundingBox box;
+        public float min, max;
     }
 
     List<Pair> previousPairs = new(), currentPairs = new();
     HashSet<long> previousKeys = new(), currentKeys = new();
-    readonly List<IDynamicTreeProxy> queryHits = new();
+    Sweep[] sweeps = new Sweep[64];
+    int sweepCount, sweepStamp;
+    float longestSweep;
+    readonly List<ShapeEntry> candidates = new();
+    static readonly Comparison<ShapeEntry> ById = (a, b) => a.id.CompareTo(b.id);
+
+    /// <summary>
+    /// Every shape's swept box, sorted by its near end along z. The last step's order is kept and
+    /// mended by insertion: it barely changes from one step to the next.
+    /// </summary>
+    void SortSweeps()
+    {
+        if (sweeps.Length < shapes.Count) Array.Resize(ref sweeps, shapes.Count * 2);
+        sweepStamp++;
+        int n = 0;
+        for (int i = 0; i < sweepCount; i++)
+        {
+            var s = sweeps[i].shape;
+            if (!s.inWorld || s.sweepStamp == sweepStamp) continue;
+            s.sweepStamp = sweepStamp;
+            sweeps[n++].shape = s;
+        }
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.sweepStamp == sweepStamp) continue;
+            s.sweepStamp = sweepStamp;
+            sweeps[n++].shape = s;
+        }
+        for (int i = n; i < sweepCount; i++) sweeps[i].shape = null;
+        sweepCount = n;
+        longestSweep = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var box = Swept(sweeps[i].shape);
+            sweeps[i].box = box;
+            sweeps[i].min = box.Min.Z;
+            sweeps[i].max = box.Max.Z;
+            longestSweep = MathF.Max(longestSweep, box.Max.Z - box.Min.Z);
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var x = sweeps[i];
+            int j = i - 1;
+            while (j >= 0 && sweeps[j].min > x.min) { sweeps[j + 1] = sweeps[j]; j--; }
+            sweeps[j + 1] = x;
+        }
+    }
+
+    /// <summary>The first sorted sweep whose near end is at or beyond <paramref name="z"/>.</summary>
+    int FirstReaching(float z)
+    {
+        int lo = 0, hi = sweepCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (sweeps[mid].min < z) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
 
     void TriggerPass()
     {
         currentPairs.Clear();
         currentKeys.Clear();
 
-        // A shape's sweep reaches past its box by where its box was at the last step. The tree holds
-        // the boxes of now: every query is widened, side by side, by the farthest any sweep reaches
-        // past its box on that side, so each shape whose sweep meets the trigger's is found.
-        JVector below = JVector.Zero, above = JVector.Zero;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            var box = s.shape.WorldBoundingBox;
-            var last = s.lastStepBox;
-            if (!(Vector3.Distance(box.Center, last.Center) <= SweepLimit)) continue;
-            below = JVector.Max(below, box.Min - last.Min);
-            above = JVector.Max(above, last.Max - box.Max);
-        }
-
-        var sink = new ProxySink { list = queryHits };
+        // Candidates come from the swept boxes sorted along z (the roads run along it), not from the
+        // broad phase's tree: shapes far from every simulated body are filed there late.
+        SortSweeps();
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var box = Swept(t);
-            box.Min -= above; box.Max += below;
-            queryHits.Clear();
-            sim.DynamicTree.Query(ref sink, in box);
-            for (int k = 0; k < queryHits.Count; k++)
+            candidates.Clear();
+            int k = FirstReaching(box.Min.Z - longestSweep);
+            for (; k < sweepCount && sweeps[k].min <= box.Max.Z; k++)
             {
-                if (queryHits[k] is not RigidBodyShape s || !byShape.TryGetValue(s, out var o)) continue;
-                if (o == t || o.owner == t.owner) continue;
+                var o = sweeps[k].shape;
+                if (sweeps[k].max < box.Min.Z || o == t || o.owner == t.owner) continue;
+                if (JBoundingBox.Disjoint(box, sweeps[k].box)) continue;
+                candidates.Add(o);
+            }
+            // The order the shapes were made in, so reports come in an order that depends on nothing else.
+            if (candidates.Count > 1) candidates.Sort(ById);
+            for (int c = 0; c < candidates.Count; c++)
+            {
+                var o = candidates[c];
                 var pair = new Pair(t, o);
                 if (currentKeys.Contains(pair.key) || !Touching(t, o)) continue;
                 currentKeys.Add(pair.key);

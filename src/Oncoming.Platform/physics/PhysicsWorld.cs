@@ -105,14 +105,33 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     float stepLength = 0.02f;
 
+    /// <summary>
+    /// A body that is not simulated and lies farther than this from every simulated body has its
+    /// pose and boxes kept current, but is re-filed in the broad phase's tree only once a simulated
+    /// body comes this near or a ray is cast. Larger than any body's move in a step.
+    /// </summary>
+    public const float FilingMargin = 12f;
+
+    /// <summary>Off only in tests, to show what filing late protects: shapes moved unfiled then stay where they were in the tree.</summary>
+    internal bool fileWhenNeeded = true;
+
+    readonly List<JBoundingBox> simulatedReach = new();
+
     /// <summary>Copies into the simulation what game code moved or edited since the last step.</summary>
     void Sync()
     {
+        // Simulated bodies first: the others are filed or not by how near these are now.
         for (int i = 0; i < bodies.Count; i++)
         {
             var e = bodies[i];
             if (e.rigidbody != null) ApplySettings(e, all: false);
-            SyncPose(e);
+            if (e.IsDynamic) SyncPose(e, late: false);
+        }
+        MeasureReach();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var e = bodies[i];
+            if (!e.IsDynamic) SyncPose(e, late: true);
         }
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -131,12 +150,47 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         Flush();
     }
 
-    static void SyncPose(BodyEntry e)
+    /// <summary>The boxes of the simulated bodies, grown by <see cref="FilingMargin"/>.</summary>
+    void MeasureReach()
+    {
+        simulatedReach.Clear();
+        var grow = new JVector(FilingMargin, FilingMargin, FilingMargin);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var e = bodies[i];
+            if (!e.IsDynamic || e.shapes.Count == 0) continue;
+            var box = e.shapes[0].shape.WorldBoundingBox;
+            for (int k = 1; k < e.shapes.Count; k++) box = JBoundingBox.CreateMerged(box, e.shapes[k].shape.WorldBoundingBox);
+            box.Min -= grow; box.Max += grow;
+            simulatedReach.Add(box);
+        }
+    }
+
+    bool NearSimulated(BodyEntry e)
+    {
+        for (int k = 0; k < e.shapes.Count; k++)
+        {
+            var box = e.shapes[k].shape.WorldBoundingBox;
+            for (int i = 0; i < simulatedReach.Count; i++)
+                if (!JBoundingBox.Disjoint(box, simulatedReach[i])) return true;
+        }
+        return false;
+    }
+
+    void SyncPose(BodyEntry e, bool late)
     {
         var t = e.transform;
-        if (t.Version == e.version) return;
+        bool moved = t.Version != e.version;
+        if (!moved && !e.unfiled) return;
         e.version = t.Version;
+        if (late)
+        {
+            if (moved) SetPoseUnfiled(e, t.Position, t.Rotation);
+            if (!fileWhenNeeded || !NearSimulated(e)) return;
+            if (!moved) { File(e); return; }
+        }
         Place(e.body, t.Position, t.Rotation);
+        e.unfiled = false;
     }
 
     /// <summary>
@@ -154,6 +208,30 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
         b.Data.Position = position;
         b.Orientation = rotation;
+    }
+
+    /// <summary>Writes a pose and the shapes' boxes without re-filing the shapes in the tree.</summary>
+    static void SetPoseUnfiled(BodyEntry e, Vector3 position, Quaternion rotation)
+    {
+        ref var d = ref e.body.Data;
+        d.Position = position;
+        d.Orientation = rotation;
+        for (int k = 0; k < e.shapes.Count; k++) ((IUpdatableBoundingBox)e.shapes[k].shape).UpdateWorldBoundingBox(0f);
+        e.unfiled = true;
+    }
+
+    /// <summary>Re-files in the tree the shapes of a body whose pose was written unfiled.</summary>
+    void File(BodyEntry e)
+    {
+        for (int k = 0; k < e.shapes.Count; k++) Sim.DynamicTree.Update(e.shapes[k].shape);
+        e.unfiled = false;
+    }
+
+    void FileAll()
+    {
+        if (!fileWhenNeeded) return;
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].unfiled) File(bodies[i]);
     }
 
     void WriteBack()
@@ -519,6 +597,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         var t = e.transform;
         Place(e.body, t.Position, t.Rotation);
         e.version = t.Version;
+        e.unfiled = false;
     }
 
     internal void ConstraintsChanged(Rigidbody b)
@@ -549,8 +628,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         if (want)
         {
             // The rest pose is where the objects are now, not where the bodies were last step.
-            SyncPose(own);
-            if (other != null) SyncPose(other);
+            SyncPose(own, late: false);
+            if (other != null) SyncPose(other, late: false);
             var t = j.transform;
             j.Build(Sim, a, b, t.TransformPoint(j.anchor), t.Rotation);
             j.builtA = a; j.builtB = b;
@@ -567,6 +646,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         if (sim == null && pendingBodies.Count == 0 && pendingColliders.Count == 0) return false;
         Flush();
         Sync();
+        FileAll();
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
         Vector3 d = direction / len;

@@ -22,6 +22,8 @@ internal sealed class ShapeEntry
     public bool silent;
     public bool queued;
     public JBoundingBox lastStepBox;
+    /// <summary>The trigger pass's mark: already in this step's sorted sweeps.</summary>
+    public int sweepStamp;
 
     // What the shape was built from, to notice edits.
     public Vector3 builtCenter, builtSize, builtScale, builtRelPosition;
