@@ -73,6 +73,7 @@ public sealed class ReplayPlayer : IDisposable
             w.Audio.Device = audio;
             w.Audio.MusicVolume = game.Audio.MusicVolume;
             w.Audio.EffectsVolume = game.Audio.EffectsVolume;
+            w.Look.TakeSettingsOf(game.Look);
             w.ScreenWidth = game.ScreenWidth;
             w.ScreenHeight = game.ScreenHeight;
         }) { RecordedScreen = false };

@@ -51,7 +51,10 @@ public sealed class RideReplay : IDisposable
         frames = recording.Frames;
         before = StaticState.Capture();
         previous = Engine.Keep();
+        // The player's still picture is a choice of how to watch, not a value of the ride: it outlives the reset.
+        bool still = ScreenEffects.ReducedMotion;
         RideStart.Again(recording);
+        ScreenEffects.ReducedMotion = still;
         try
         {
             RideStart.Session(recording, contentRoot).Start(RideStart.Start(recording, w =>

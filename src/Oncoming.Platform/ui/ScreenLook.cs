@@ -18,6 +18,15 @@ public sealed class ScreenLook
     /// <summary>Objects carrying a <see cref="CueMark"/> are drawn with their mark.</summary>
     public bool CueMarks { get; set; }
 
+    /// <summary>Takes another world's way of showing things (a replay shown as the player set up the game).</summary>
+    public void TakeSettingsOf(ScreenLook other)
+    {
+        Texts = other.Texts;
+        TextScale = other.TextScale;
+        HighContrastFocus = other.HighContrastFocus;
+        CueMarks = other.CueMarks;
+    }
+
     readonly List<CueMark> marks = new();
     /// <summary>The marks of the objects shown now.</summary>
     public IReadOnlyList<CueMark> Marks => marks;

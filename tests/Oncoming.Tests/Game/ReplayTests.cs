@@ -74,6 +74,24 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_keeps_the_players_still_picture_while_it_shows_and_after()
+    {
+        RideTheScript();
+        ScreenEffects.ReducedMotion = true; // the player's option, set before watching
+        try
+        {
+            using (var replay = new RideReplay(Recording.Load(Assert.Single(Directory.GetFiles(RecordingsFolder))), TestGame.ContentRoot))
+            {
+                Assert.True(ScreenEffects.ReducedMotion);
+                replay.RunToEnd();
+                Assert.True(ScreenEffects.ReducedMotion);
+            }
+            Assert.True(ScreenEffects.ReducedMotion);
+        }
+        finally { ScreenEffects.ReducedMotion = false; }
+    }
+
+    [Fact]
     public void A_ride_paused_by_the_window_losing_the_focus_replays_the_same()
     {
         var g = TestGame.Start("city", seed: 4, beforeStart: w => RideJournal.Attach(w, dir, null));
