@@ -6,7 +6,8 @@ namespace Oncoming.Desktop.Render;
 /// Long numbers as a reader wants them: a run of four or more digits is drawn with commas between
 /// its thousands ("1000000" → "1,000,000", "HIGHWAY 300000" → "HIGHWAY 300,000"). Only the drawing
 /// changes: the texts the game writes keep their values. Digits after a point (a fraction) are left
-/// as they are. A text with no long number is returned as it is, without a copy.
+/// as they are, and so are the sides of a size ("1280 x 720"). A text with no long number is
+/// returned as it is, without a copy.
 /// </summary>
 public static class DigitGrouping
 {
@@ -34,7 +35,31 @@ public static class DigitGrouping
     static bool HasLongRun(string s)
     {
         for (int i = 0; i < s.Length; i++)
-            if (StartsRun(s, i) && RunLength(s, i) >= 4) return true;
+            if (StartsRun(s, i) && Groups(s, i, RunLength(s, i))) return true;
+        return false;
+    }
+
+    static bool Groups(string s, int i, int n) => n >= 4 && !SideOfSize(s, i, n);
+
+    // A number beside an "x" or "×" with another number across it is one side of a size.
+    static bool SideOfSize(string s, int i, int n)
+    {
+        int after = i + n;
+        while (after < s.Length && s[after] == ' ') after++;
+        if (after < s.Length && (s[after] == 'x' || s[after] == '×'))
+        {
+            int next = after + 1;
+            while (next < s.Length && s[next] == ' ') next++;
+            if (next < s.Length && char.IsAsciiDigit(s[next])) return true;
+        }
+        int before = i - 1;
+        while (before >= 0 && s[before] == ' ') before--;
+        if (before >= 0 && (s[before] == 'x' || s[before] == '×'))
+        {
+            int prev = before - 1;
+            while (prev >= 0 && s[prev] == ' ') prev--;
+            if (prev >= 0 && char.IsAsciiDigit(s[prev])) return true;
+        }
         return false;
     }
 
@@ -44,7 +69,8 @@ public static class DigitGrouping
         for (int i = 0; i < s.Length;)
         {
             int n = StartsRun(s, i) ? RunLength(s, i) : 0;
-            if (n < 4) { sb.Append(s[i]); i++; continue; }
+            if (n == 0) { sb.Append(s[i]); i++; continue; }
+            if (!Groups(s, i, n)) { sb.Append(s, i, n); i += n; continue; }
             for (int k = 0; k < n; k++)
             {
                 if (k > 0 && (n - k) % 3 == 0) sb.Append(',');

@@ -18,6 +18,10 @@ public class DigitGroupingTests
     [InlineData("1,000,000", "1,000,000")]
     [InlineData("钱不够，观看广告获取50万金币", "钱不够，观看广告获取50万金币")]
     [InlineData("", "")]
+    [InlineData("1280 x 720", "1280 x 720")]
+    [InlineData("3840x2160", "3840x2160")]
+    [InlineData("2560 × 1080 for 12000", "2560 × 1080 for 12,000")]
+    [InlineData("x 5000", "x 5,000")]
     public void Long_numbers_are_drawn_with_commas_between_their_thousands(string written, string drawn) =>
         Assert.Equal(drawn, DigitGrouping.Group(written));
 
