@@ -21,7 +21,9 @@ public sealed class SoundMixer : IAudioDevice
 
     const int Block = 256;
     readonly object gate = new();
-    readonly EffectClips effects;
+    readonly EffectClips given;
+    // The shared effects are made on first use (or by a worker before it), not when the mixer is.
+    EffectClips effects => given ?? EffectClips.Shared;
     readonly List<Shot> shots = new(32);
     readonly Stack<Shot> spareShots = new(32);
     readonly Dictionary<int, LoopVoice> loops = new();
@@ -34,7 +36,7 @@ public sealed class SoundMixer : IAudioDevice
     /// <summary>What each part of the mix added before the limiter, for measuring: music, engine, effects.</summary>
     public enum Part { Music, Engine, Effects }
 
-    public SoundMixer(EffectClips clips = null) { effects = clips ?? EffectClips.Shared; }
+    public SoundMixer(EffectClips clips = null) { given = clips; }
 
     /// <summary>Multiplies everything (the desktop's mute switch uses 0).</summary>
     public float Gain { get; set; } = 1f;

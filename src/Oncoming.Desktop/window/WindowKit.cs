@@ -19,6 +19,7 @@ public sealed class WindowKit : IDisposable
         clock.Mark("fonts");
         Pictures = new PicturePainter(catalog, Fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root)));
         Meshes = new MeshLibrary(library.Models);
+        clock.Mark("meshes");
         Audio = new DesktopAudio(mute);
         clock.Mark("meshes and sound");
     }
