@@ -12,6 +12,12 @@ static partial class QuietStart
     public static string Run(Action start)
     {
         if (!OperatingSystem.IsLinux()) { start(); return ""; }
+        // The game's own problems said meanwhile, from another thread, wait rather than go to the scratch file.
+        lock (Oncoming.Desktop.Logging.DesktopLog.ErrorStreamGate) return Borrowed(start);
+    }
+
+    static string Borrowed(Action start)
+    {
         // A name nobody could have prepared, made new: a link left at a guessable name is never opened through.
         string scratch = Path.Combine(Path.GetTempPath(), $"oncoming-sound-{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16))}.txt");
         int file = -1, saved = -1;

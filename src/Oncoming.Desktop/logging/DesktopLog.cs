@@ -50,11 +50,14 @@ public sealed class DesktopLog
         (terminal ?? Console.Out).WriteLine(line);
     }
 
+    /// <summary>Held while the process's error stream is borrowed (the sound start, on a worker): a problem said meanwhile waits for it.</summary>
+    public static readonly object ErrorStreamGate = new();
+
     /// <summary>Something the player must know about (broken content, a damaged save set aside): always on the terminal.</summary>
     public void Problem(string line)
     {
         ToFile(line);
-        (errors ?? Console.Error).WriteLine(line);
+        lock (ErrorStreamGate) (errors ?? Console.Error).WriteLine(line);
     }
 
     /// <summary>The world's log lines (those written while its log switch is on) and its errors.</summary>
