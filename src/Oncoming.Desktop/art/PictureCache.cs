@@ -20,6 +20,7 @@ public sealed class PictureCache
     static readonly byte[] Magic = "ONCP"u8.ToArray();
 
     readonly string folder, painter;
+    readonly PictureReadAhead readAhead;
     bool writeFailed, tidied;
 
     static bool IsEntryName(string name) =>
@@ -27,7 +28,11 @@ public sealed class PictureCache
 
     /// <param name="folder">Where the files go.</param>
     /// <param name="painter">What else decides the pixels: the painting code's build and the fonts.</param>
-    public PictureCache(string folder, string painter) { this.folder = folder; this.painter = painter; }
+    /// <param name="readAhead">What was read ahead from this folder for the first frame, if anything.</param>
+    public PictureCache(string folder, string painter, PictureReadAhead readAhead = null) { this.folder = folder; this.painter = painter; this.readAhead = readAhead; }
+
+    /// <summary>The first frame is drawn: see <see cref="PictureReadAhead.FirstFrameDone"/>.</summary>
+    public void FirstFrameDone() => readAhead?.FirstFrameDone();
 
     /// <summary>Where this machine keeps cached files (see PlayerFolders).</summary>
     public static string DefaultFolder() => Oncoming.Platform.PlayerFolders.Current().PictureCache;
@@ -67,6 +72,7 @@ public sealed class PictureCache
     /// <summary>The kept pixels and their mipmap levels, or null when there are none or they are damaged.</summary>
     public (byte[] pixels, int levels)? Load(string key, int width, int height)
     {
+        if (readAhead?.Take(key, width, height) is var (ahead, aheadLevels)) return (ahead, aheadLevels);
         // Never more than the picture itself with every level it can have: a huge file, a pipe or a device is passed over.
         var read = Oncoming.Platform.SafeFileRead.Read(PathOf(key), HeaderBytes + HashBytes + LevelsBytes(width, height, 32));
         if (read.Unsuitable) Oncoming.Platform.SafeFile.SetAside(PathOf(key));

@@ -521,6 +521,9 @@ public sealed class PicturePainter : IDisposable
         Text(label, fs, new(w / 2f, ly), new Color(255, 255, 255, 255), new Color(0, 0, 0, 160));
     }
 
+    /// <summary>The window's first frame is drawn (the cache learns which kept pictures it used).</summary>
+    public void FirstFrameDone() => cache?.FirstFrameDone();
+
     public void Dispose()
     {
         foreach (var t in made.Values) Raylib.UnloadTexture(t);

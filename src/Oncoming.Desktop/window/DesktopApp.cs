@@ -82,6 +82,8 @@ public static class DesktopApp
         // A recording that cannot be watched is said before anything else of the window.
         if (o.ReplayPath != null && !CanWatch(o.ReplayPath, o.ContentRoot)) return 2;
         if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
+        // The kept pictures the last first frame used are read and checked meanwhile too.
+        var readAhead = PictureReadAhead.Start(PictureCache.DefaultFolder());
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
         o.Multisampled = multisample;
         using var removeCaptures = OpenHidden(o, multisample);
@@ -104,7 +106,7 @@ public static class DesktopApp
         if (refused != 0) { Raylib.CloseWindow(); return refused; }
         Show(o, multisample);
 
-        using var kit = new WindowKit(content.Root, content.Catalog, content.Library, o.Mute, clock);
+        using var kit = new WindowKit(content.Root, content.Catalog, content.Library, o.Mute, clock, readAhead);
         using var layers = new WindowLayers(kit, content.Root);
         var game = StartGame(o, content.Root, kit, layers.Viewer, layers.Share, prefs, prefsPath);
         if (game == null) return BrokenContent;

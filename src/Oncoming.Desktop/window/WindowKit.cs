@@ -13,11 +13,11 @@ public sealed class WindowKit : IDisposable
     public readonly MeshLibrary Meshes;
     public readonly DesktopAudio Audio;
 
-    public WindowKit(string root, PictureCatalog catalog, Oncoming.Platform.Content.ContentLibrary library, bool mute, StartupClock clock)
+    public WindowKit(string root, PictureCatalog catalog, Oncoming.Platform.Content.ContentLibrary library, bool mute, StartupClock clock, PictureReadAhead readAhead = null)
     {
         Fonts = new Fonts(root);
         clock.Mark("fonts");
-        Pictures = new PicturePainter(catalog, Fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root)));
+        Pictures = new PicturePainter(catalog, Fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root), readAhead));
         Meshes = new MeshLibrary(library.Models);
         clock.Mark("meshes");
         Audio = new DesktopAudio(mute);

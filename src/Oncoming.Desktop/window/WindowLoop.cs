@@ -174,6 +174,7 @@ public sealed class WindowLoop : IDisposable
         var p = kit.Pictures;
         clock.Mark($"first frame shown (of it {p.PaintedCount} pictures made in {p.PaintMilliseconds:F0}, {p.FromCache} of them kept from before)");
         DesktopLog.Current.Note(clock.ToString());
+        p.FirstFrameDone();
         // The icon waits until the first frame is up: nothing needs it sooner.
         GameIcon.SetOnWindow(p);
     }

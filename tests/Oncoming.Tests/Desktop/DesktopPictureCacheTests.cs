@@ -68,6 +68,49 @@ public sealed class DesktopPictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void What_a_first_frame_used_is_read_ahead_for_the_next_and_still_checked()
+    {
+        var cache = new PictureCache(dir, "build 1");
+        string a = cache.Key(Button(), 8, 4, "texture"), b = cache.Key(Button("#112233"), 8, 4, "texture");
+        cache.Save(a, 8, 4, 2, Pixels(8, 4, 2));
+        cache.Save(b, 8, 4, 1, Pixels(8, 4, 1));
+        // A first session: no list yet; what its first frame asked for becomes the list.
+        var first = new PictureCache(dir, "build 1", PictureReadAhead.Start(dir));
+        Assert.Equal(2, first.Load(a, 8, 4).Value.levels);
+        Assert.NotNull(first.Load(b, 8, 4));
+        first.FirstFrameDone();
+        string list = Path.Combine(dir, PictureReadAhead.ListName);
+        Assert.Equal($"{a} 8 4\n{b} 8 4\n", File.ReadAllText(list));
+        // The next: the pictures come from the read-ahead as they were kept, one damaged since is refused.
+        var bytes = File.ReadAllBytes(Path.Combine(dir, b + ".rgba"));
+        bytes[^1] ^= 1;
+        File.WriteAllBytes(Path.Combine(dir, b + ".rgba"), bytes);
+        var next = new PictureCache(dir, "build 1", PictureReadAhead.Start(dir));
+        Assert.Equal(Pixels(8, 4, 2), next.Load(a, 8, 4).Value.pixels);
+        Assert.Null(next.Load(b, 8, 4));
+        Assert.Null(next.Load(a, 8, 5)); // another size is another picture
+        next.FirstFrameDone();
+        Assert.Equal($"{a} 8 4\n{b} 8 4\n{a} 8 5\n", File.ReadAllText(list));
+    }
+
+    [Theory]
+    [InlineData("hello")]
+    [InlineData("0123456789abcdef0123456789abcdef 0 4\n")]
+    [InlineData("0123456789abcdef0123456789abcdef 8 -4\n../../etc/passwd 8 4\n")]
+    [InlineData("\0\0\0")]
+    public void A_broken_list_only_means_nothing_is_read_ahead(string text)
+    {
+        var cache = new PictureCache(dir, "build 1");
+        string a = cache.Key(Button(), 8, 4, "texture");
+        cache.Save(a, 8, 4, 1, Pixels(8, 4, 1));
+        File.WriteAllText(Path.Combine(dir, PictureReadAhead.ListName), text);
+        var next = new PictureCache(dir, "build 1", PictureReadAhead.Start(dir));
+        Assert.Equal(Pixels(8, 4, 1), next.Load(a, 8, 4).Value.pixels);
+        next.FirstFrameDone();
+        Assert.Equal($"{a} 8 4\n", File.ReadAllText(Path.Combine(dir, PictureReadAhead.ListName)));
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_is_left_alone()
     {
         File.WriteAllText(dir, "a file where the folder should be");
