@@ -10,14 +10,81 @@ public sealed class Fonts : IDisposable
     public Font Latin, Chinese;
     const int BaseSize = 64;
 
-    public unsafe Fonts(string contentRoot)
+    public Fonts(string contentRoot) : this(Prepare(contentRoot)) { }
+
+    /// <summary>Makes the faces' textures (on the window's thread) from what <see cref="Prepare"/> rasterised.</summary>
+    public Fonts(Task<PreparedFaces> prepared)
     {
-        Latin = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), LatinRunes);
-        string cjk = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.ttf");
-        // The subset holds exactly the characters the game shows; ask for all of them.
-        var runes = Enumerable.Range(32, 95).Concat(ChineseRunes(contentRoot)).Distinct().ToArray();
-        Chinese = Load(cjk, runes);
+        var faces = prepared.GetAwaiter().GetResult();
+        Latin = faces.Latin.Finish();
+        if (faces.MissingList != null) DesktopLog.Current.Problem($"{faces.MissingList} is missing: Chinese text will not show");
+        Chinese = faces.Chinese.Finish();
     }
+
+    /// <summary>
+    /// Rasterises both faces and packs their atlases on a worker: no window is needed for that, so it
+    /// is done while the window opens; only the atlases' upload waits for the window's thread.
+    /// </summary>
+    public static Task<PreparedFaces> Prepare(string contentRoot) => Task.Run(() =>
+    {
+        var latin = PreparedFace.Rasterise(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), LatinRunes);
+        string cjk = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.ttf");
+        string list = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.chars.txt");
+        // The subset holds exactly the characters the game shows; ask for all of them.
+        var runes = Enumerable.Range(32, 95).Concat(ChineseRunes(list)).Distinct().ToArray();
+        return new PreparedFaces(latin, PreparedFace.Rasterise(cjk, runes), File.Exists(list) ? null : list);
+    });
+
+    public sealed record PreparedFaces(PreparedFace Latin, PreparedFace Chinese, string MissingList);
+
+    /// <summary>One face as the drawing library's own loading leaves it before the upload: glyphs, their places, the atlas.</summary>
+    public sealed unsafe class PreparedFace
+    {
+        string path;
+        bool missing;
+        int count;
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        Image atlas;
+
+        public static PreparedFace Rasterise(string path, int[] runes)
+        {
+            var face = new PreparedFace { path = path, count = runes.Length };
+            if (!File.Exists(path)) { face.missing = true; return face; }
+            byte[] data;
+            try { data = File.ReadAllBytes(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return face; }
+            fixed (byte* d = data)
+            fixed (int* r = runes)
+                face.glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, r, runes.Length, FontType.Default);
+            if (face.glyphs == null) return face;
+            Rectangle* placed = null;
+            face.atlas = Raylib.GenImageFontAtlas(face.glyphs, &placed, runes.Length, BaseSize, Padding, 0);
+            face.recs = placed;
+            return face;
+        }
+
+        /// <summary>The atlas uploaded and each glyph's picture cut from it, as the library's font loading does.</summary>
+        public Font Finish()
+        {
+            if (missing) { DesktopLog.Current.Problem($"font missing: {path}; using the built-in font"); return Raylib.GetFontDefault(); }
+            if (glyphs == null) { DesktopLog.Current.Problem($"font could not be read: {path}"); return Raylib.GetFontDefault(); }
+            var f = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
+            f.Texture = Raylib.LoadTextureFromImage(atlas);
+            for (int i = 0; i < count; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            Raylib.UnloadImage(atlas);
+            glyphs = null; recs = null;
+            if (f.Texture.Id == 0) { DesktopLog.Current.Problem($"font could not be read: {path}"); Raylib.UnloadFont(f); return Raylib.GetFontDefault(); }
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            return f;
+        }
+    }
+
+    /// <summary>Space the drawing library leaves around each glyph in a face's atlas.</summary>
+    const int Padding = 4;
 
     /// <summary>
     /// What the Latin face is loaded with: ASCII, Latin-1 (the "·" of the bilingual titles, accents),
@@ -31,20 +98,10 @@ public sealed class Fonts : IDisposable
         ch == '\n' || (IsWide(ch) ? chineseCharacters.Contains(ch) : Array.IndexOf(LatinRunes, (int)ch) >= 0);
 
     /// <summary>The characters the subset was made for (written by tools/make-cjk-subset.sh).</summary>
-    static IEnumerable<int> ChineseRunes(string contentRoot)
+    static IEnumerable<int> ChineseRunes(string list)
     {
-        string list = Path.Combine(contentRoot, "fonts", "WenQuanYiMicroHei-subset.chars.txt");
-        if (!File.Exists(list)) { DesktopLog.Current.Problem($"{list} is missing: Chinese text will not show"); yield break; }
+        if (!File.Exists(list)) yield break;
         foreach (var ch in File.ReadAllText(list)) if (ch > 0x2e80) yield return ch;
-    }
-
-    static unsafe Font Load(string path, int[] runes)
-    {
-        if (!File.Exists(path)) { DesktopLog.Current.Problem($"font missing: {path}; using the built-in font"); return Raylib.GetFontDefault(); }
-        var f = Raylib.LoadFontEx(path, BaseSize, runes, runes.Length);
-        if (f.Texture.Id == Raylib.GetFontDefault().Texture.Id) DesktopLog.Current.Problem($"font could not be read: {path}");
-        else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return f;
     }
 
     static bool IsWide(char ch) => ch > 0x2e80;

@@ -84,6 +84,9 @@ public static class DesktopApp
         if (!HasDisplay()) return Await(reading, scene) == null ? BrokenContent : NoDisplay;
         // The kept pictures the last first frame used are read and checked meanwhile too.
         var readAhead = PictureReadAhead.Start(PictureCache.DefaultFolder());
+        // And the fonts are rasterised (the window's thread only uploads them).
+        string fontsRoot = o.ContentRoot;
+        var faces = Task.Run(() => Fonts.Prepare(fontsRoot ?? GameBoot.FindContentRoot()));
         bool multisample = RenderQuality.Multisample(o.Quality, RenderQuality.ExpectSoftware(o.Settings?.LastRenderer));
         o.Multisampled = multisample;
         using var removeCaptures = OpenHidden(o, multisample);
@@ -106,7 +109,7 @@ public static class DesktopApp
         if (refused != 0) { Raylib.CloseWindow(); return refused; }
         Show(o, multisample);
 
-        using var kit = new WindowKit(content.Root, content.Catalog, content.Library, o.Mute, clock, readAhead);
+        using var kit = new WindowKit(content.Root, content.Catalog, content.Library, o.Mute, clock, readAhead, faces);
         using var layers = new WindowLayers(kit, content.Root);
         var game = StartGame(o, content.Root, kit, layers.Viewer, layers.Share, prefs, prefsPath);
         if (game == null) return BrokenContent;

@@ -13,9 +13,9 @@ public sealed class WindowKit : IDisposable
     public readonly MeshLibrary Meshes;
     public readonly DesktopAudio Audio;
 
-    public WindowKit(string root, PictureCatalog catalog, Oncoming.Platform.Content.ContentLibrary library, bool mute, StartupClock clock, PictureReadAhead readAhead = null)
+    public WindowKit(string root, PictureCatalog catalog, Oncoming.Platform.Content.ContentLibrary library, bool mute, StartupClock clock, PictureReadAhead readAhead = null, Task<Fonts.PreparedFaces> faces = null)
     {
-        Fonts = new Fonts(root);
+        Fonts = new Fonts(faces ?? Fonts.Prepare(root));
         clock.Mark("fonts");
         Pictures = new PicturePainter(catalog, Fonts, new PictureCache(PictureCache.DefaultFolder(), PictureCache.PainterOf(root), readAhead));
         Meshes = new MeshLibrary(library.Models);
