@@ -64,6 +64,22 @@ sealed class GameRig : IDisposable
         if (MathF.Abs(p.X - 40f) > 0.01f) bike.transform.Position = new Vector3(40f, p.Y, p.Z);
     }
 
+    /// <summary>Rides the road (loading it if another is showing) to peak traffic without drawing, then draws 30 frames to settle.</summary>
+    public void RideToPeak(string road, float dt)
+    {
+        World.Renderer = null;
+        if (World.ActiveSceneName != road)
+        {
+            World.LoadScene(road);
+            for (int guard = 0; (World.SceneLoadPending || World.ActiveSceneName != road) && guard < 5; guard++) World.Frame(dt);
+        }
+        for (int i = 0; i < (int)(66f / dt); i++) { KeepClear(); World.Frame(dt); }
+        World.Renderer = Renderer;
+        if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
+            Console.Error.WriteLine($"warning: {road} not at peak traffic (second {randomtraffic.time1}, crashed {gameover.isGameOver})");
+        for (int i = 0; i < 30; i++) { KeepClear(); World.Frame(dt); }
+    }
+
     public void Dispose()
     {
         Renderer?.Dispose(); Meshes.Dispose(); Pictures.Dispose(); Fonts.Dispose();

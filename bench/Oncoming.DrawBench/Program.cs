@@ -72,13 +72,7 @@ public static class Program
     {
         using var rig = GameRig.Open(scene);
         var world = rig.World;
-        // Ride to peak traffic without drawing, then draw.
-        world.Renderer = null;
-        for (int i = 0; i < (int)(66f / Dt); i++) { rig.KeepClear(); world.Frame(Dt); }
-        world.Renderer = rig.Renderer;
-        if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
-            Console.Error.WriteLine($"warning: not at peak traffic (second {randomtraffic.time1}, crashed {gameover.isGameOver})");
-        for (int i = 0; i < 30; i++) { rig.KeepClear(); world.Frame(Dt); }
+        rig.RideToPeak(scene, Dt);
 
         const int perRound = 60;
         var game = new List<double>(); var bare = new List<double>(); var floor = new List<double>(); var ratios = new List<double>(); var overFloor = new List<double>();
@@ -127,17 +121,7 @@ public static class Program
         const int perRound = 60;
         foreach (var road in roads)
         {
-            world.Renderer = null;
-            if (world.ActiveSceneName != road)
-            {
-                world.LoadScene(road);
-                for (int guard = 0; (world.SceneLoadPending || world.ActiveSceneName != road) && guard < 5; guard++) world.Frame(Dt);
-            }
-            for (int i = 0; i < (int)(66f / Dt); i++) { rig.KeepClear(); world.Frame(Dt); }
-            world.Renderer = rig.Renderer;
-            if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
-                Console.Error.WriteLine($"warning: {road} not at peak traffic (second {randomtraffic.time1}, crashed {gameover.isGameOver})");
-            for (int i = 0; i < 30; i++) { rig.KeepClear(); world.Frame(Dt); }
+            rig.RideToPeak(road, Dt);
             var g = frames[road] = new List<double>();
             for (int i = 0; i < rounds * perRound; i++)
             {

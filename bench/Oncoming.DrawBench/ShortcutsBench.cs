@@ -29,17 +29,7 @@ static class ShortcutsBench
         const int perRound = 60;
         foreach (var road in roads)
         {
-            world.Renderer = null;
-            if (world.ActiveSceneName != road)
-            {
-                world.LoadScene(road);
-                for (int guard = 0; (world.SceneLoadPending || world.ActiveSceneName != road) && guard < 5; guard++) world.Frame(Dt);
-            }
-            for (int i = 0; i < (int)(66f / Dt); i++) { rig.KeepClear(); world.Frame(Dt); }
-            world.Renderer = rig.Renderer;
-            if (!cameraswitch.started || gameover.isGameOver || randomtraffic.time1 <= 61)
-                Console.Error.WriteLine($"warning: {road} not at peak traffic (second {randomtraffic.time1}, crashed {gameover.isGameOver})");
-            for (int i = 0; i < 30; i++) { rig.KeepClear(); world.Frame(Dt); }
+            rig.RideToPeak(road, Dt);
             for (int k = 0; k < Settings.Length; k++) frames[(road, k)] = new List<double>();
             for (int i = 0; i < rounds * perRound * Settings.Length; i++)
             {
